@@ -1,0 +1,154 @@
+using System.Numerics;
+
+namespace Lanebeat.Engine.Core;
+
+/// <summary>
+/// Position, rotation and scale of an object relative to its parent. 3D throughout so the
+/// hopping-ball mode needs no second model; 2D drawing reads x/y and the rotation about z.
+/// </summary>
+public sealed class Transform
+{
+    readonly List<Transform> children = [];
+    Vector3 localPosition;
+    Quaternion localRotation = Quaternion.Identity;
+    Vector3 localScale = Vector3.One;
+    Matrix4x4 localToWorld = Matrix4x4.Identity;
+    bool dirty = true;
+
+    internal Transform(GameObject owner) => GameObject = owner;
+
+    public GameObject GameObject { get; }
+    public Transform? Parent { get; private set; }
+    public int ChildCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+    public IReadOnlyList<Transform> Children => children;
+
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MarkDirty(); } }
+    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); MarkDirty(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; MarkDirty(); } }
+
+    /// <summary>Euler angles in degrees, applied z, then x, then y (roll, pitch, yaw).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => ToEuler(localRotation);
+        set => LocalRotation = FromEuler(value);
+    }
+
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (dirty)
+            {
+                var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                localToWorld = Parent is null ? local : local * Parent.LocalToWorld;
+                dirty = false;
+            }
+            return localToWorld;
+        }
+    }
+
+    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+
+    public Vector3 Position
+    {
+        get => LocalToWorld.Translation;
+        set => LocalPosition = Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocal);
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent is null ? localRotation : Quaternion.Normalize(localRotation * Parent.Rotation);
+        set => LocalRotation = Parent is null ? value : value * Quaternion.Inverse(Parent.Rotation);
+    }
+
+    public Vector3 EulerAngles { get => ToEuler(Rotation); set => Rotation = FromEuler(value); }
+
+    /// <summary>Product of the scales up the chain (ignores skew from rotated, unevenly scaled parents).</summary>
+    public Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+
+    public int SiblingIndex => Parent?.children.IndexOf(this) ?? GameObject.Scene?.RootIndexOf(GameObject) ?? 0;
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null) { GameObject.Scene?.SetRootIndex(GameObject, index); return; }
+        var list = Parent.children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Moves this object under <paramref name="parent"/> (or to the root of its scene when null).</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = false)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p is not null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException($"'{GameObject.Path}' cannot become a child of its own descendant");
+
+        var worldPos = Position; var worldRot = Rotation; var worldScale = LossyScale;
+        var wasActive = GameObject.ActiveInHierarchy;
+
+        if (Parent is null) GameObject.Scene?.RemoveRoot(GameObject);
+        else Parent.children.Remove(this);
+
+        Parent = parent;
+        if (parent is null) GameObject.World.Scenes.ActiveOrDefault.AddRoot(GameObject);
+        else
+        {
+            parent.children.Add(this);
+            GameObject.SetSceneRecursive(parent.GameObject.Scene);
+        }
+        MarkDirty();
+
+        if (worldPositionStays)
+        {
+            Position = worldPos;
+            Rotation = worldRot;
+            var parentScale = parent?.LossyScale ?? Vector3.One;
+            LocalScale = new Vector3(Div(worldScale.X, parentScale.X), Div(worldScale.Y, parentScale.Y), Div(worldScale.Z, parentScale.Z));
+        }
+        GameObject.OnHierarchyActiveMaybeChanged(wasActive);
+    }
+
+    static float Div(float a, float b) => b == 0 ? a : a / b;
+
+    public Transform? Find(string path) => GameObject.Find(path)?.Transform;
+
+    void MarkDirty()
+    {
+        if (dirty) return;
+        dirty = true;
+        foreach (var child in children) child.MarkDirty();
+    }
+
+    internal void DetachChildrenListOnly(Transform child) => children.Remove(child);
+
+    public static Quaternion FromEuler(Vector3 degrees)
+    {
+        const float r = MathF.PI / 180f;
+        return Quaternion.CreateFromYawPitchRoll(degrees.Y * r, degrees.X * r, degrees.Z * r);
+    }
+
+    public static Vector3 ToEuler(Quaternion q)
+    {
+        // Inverse of CreateFromYawPitchRoll (yaw about Y, pitch about X, roll about Z).
+        const float d = 180f / MathF.PI;
+        var sinPitch = 2f * (q.W * q.X - q.Y * q.Z);
+        float pitch = MathF.Abs(sinPitch) >= 1f ? MathF.CopySign(MathF.PI / 2f, sinPitch) : MathF.Asin(sinPitch);
+        float yaw = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
+        float roll = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+        return new Vector3(Normalize(pitch * d), Normalize(yaw * d), Normalize(roll * d));
+    }
+
+    static float Normalize(float deg)
+    {
+        deg %= 360f;
+        if (deg < 0) deg += 360f;
+        return deg >= 359.9995f ? 0 : deg;
+    }
+}
