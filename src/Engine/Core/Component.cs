@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Lanebeat.Engine.Core;
 
 /// <summary>
@@ -22,6 +24,7 @@ public abstract class Component
     internal bool Started;
     internal bool EnabledCalled;
     internal bool StartQueued;
+    internal List<Routine>? OwnedRoutines;
 
     public bool Enabled
     {
@@ -53,6 +56,19 @@ public abstract class Component
     protected internal virtual void FixedUpdate() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
+
+    /// <summary>Starts a routine owned by this component: it runs to its first wait now and stops when this component is disabled or destroyed.</summary>
+    public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is not null && routine.Owner == this) routine.Stop();
+    }
+
+    public void StopAllRoutines()
+    {
+        if (gameObject is not null) World.Routines.StopAll(this);
+    }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();
