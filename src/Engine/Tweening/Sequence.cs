@@ -77,6 +77,7 @@ public sealed class Sequence : Tween
     {
         for (var i = 0; i < children.Count; i++)
         {
+            if (IsKilled) return; // a part's callback ended the whole sequence
             var child = children[i];
             if (child.IsKilled) continue;
             var childTime = time - child.InsertedAt;

@@ -21,7 +21,7 @@ public abstract class Tween : IAsyncOperation
     internal Func<float, float>? CustomEase;
     internal Action? StartCallback, UpdateCallback, CompleteCallback, KillCallback;
 
-    bool started;
+    bool started, completing;
 
     /// <summary>Seconds since it began counting, its delay included.</summary>
     public float Elapsed { get; private set; }
@@ -58,6 +58,8 @@ public abstract class Tween : IAsyncOperation
     public void Kill(bool complete = false)
     {
         if (IsKilled) return;
+        // Asked again from a callback of its own completion: the completion under way ends it.
+        if (complete && completing) return;
         if (complete) Complete();
         if (IsKilled) return; // a completion callback may have killed it already
         IsKilled = true;
@@ -68,12 +70,17 @@ public abstract class Tween : IAsyncOperation
     /// <summary>Jumps to the end (of the current loop when it loops forever) and runs the completion callback.</summary>
     public void Complete()
     {
-        if (IsComplete || IsKilled) return;
-        if (Loops >= 0) { Goto(TotalDuration); return; }
-        EnsureStarted();
-        var loop = (int)Math.Max(0, (Elapsed - Delay) / Math.Max(Duration, 1e-6f));
-        Evaluate(Duration, LoopType == LoopType.Incremental ? loop : 0);
-        Finish();
+        if (IsComplete || IsKilled || completing) return;
+        completing = true;
+        try
+        {
+            if (Loops >= 0) { Goto(TotalDuration); return; }
+            EnsureStarted();
+            var loop = (int)Math.Max(0, (Elapsed - Delay) / Math.Max(Duration, 1e-6f));
+            Evaluate(Duration, LoopType == LoopType.Incremental ? loop : 0);
+            Finish();
+        }
+        finally { completing = false; }
     }
 
     internal void SetPaused(bool paused) => IsPaused = paused;
@@ -84,6 +91,7 @@ public abstract class Tween : IAsyncOperation
         Elapsed = time;
         if (time < Delay || IsKilled) return;
         EnsureStarted();
+        if (IsKilled) return; // its start callback ended it
         var active = time - Delay;
         int loop;
         float local;
@@ -102,7 +110,7 @@ public abstract class Tween : IAsyncOperation
         }
         Evaluate(local, loop);
         UpdateCallback?.Invoke();
-        if (finished) Finish();
+        if (finished && !IsKilled) Finish();
     }
 
     /// <summary>Back to before its start inside a restarting sequence, keeping the values it captured.</summary>

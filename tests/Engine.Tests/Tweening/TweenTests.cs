@@ -386,4 +386,68 @@ public class TweenTests
         Assert.True(log.Contains("tween FloatTweener on bad: InvalidOperationException: tick"), string.Join("\n", log.Messages(LogLevel.Error)));
         Assert.Equal(1, log.Count("InvalidOperationException: tick"));
     }
+    [Fact]
+    public void AYoyoSequencePlaysBackAndCompletingItShowsEveryEnd()
+    {
+        using var t = new TestWorld(Frame);
+        var a = new Box();
+        var b = new Box();
+        var seq = t.World.Tweens.Sequence()
+            .Append(t.World.Tweens.To(() => a.Value, v => a.Value = v, 1f, 0.5f).SetEase(Ease.Linear))
+            .Append(t.World.Tweens.To(() => b.Value, v => b.Value = v, 1f, 0.5f).SetEase(Ease.Linear))
+            .SetLoops(2, LoopType.Yoyo);
+        Assert.Equal("0.5 1 1 1 1 1 0.5 0", Trace(t, () => a.Value, 8));
+        Assert.True(seq.IsKilled);
+        Assert.Equal(0f, b.Value);
+
+        var c = new Box();
+        var completed = 0;
+        var again = t.World.Tweens.Sequence()
+            .Append(t.World.Tweens.To(() => c.Value, v => c.Value = v, 5f, 1f).OnComplete(() => completed++))
+            .AppendInterval(1f);
+        t.Step();
+        again.Kill(complete: true);
+        Assert.Equal((5f, 1), (c.Value, completed));
+    }
+
+    sealed class Starter : Component
+    {
+        public readonly Box Box = new();
+        public bool Go;
+        protected internal override void Update()
+        {
+            if (!Go) return;
+            Go = false;
+            World.Tweens.To(() => Box.Value, v => Box.Value = v, 1f, 1f).SetEase(Ease.Linear);
+        }
+    }
+
+    [Fact]
+    public void ATweenMadeDuringAFrameStartsCountingOnTheNext()
+    {
+        using var t = new TestWorld(Frame);
+        var s = new GameObject("S").AddComponent<Starter>();
+        t.Step();
+        s.Go = true;
+        Assert.Equal("0 0.25 0.5 0.75 1", Trace(t, () => s.Box.Value, 5));
+    }
+
+    [Fact]
+    public void ACallbackMayKillItsOwnTweenOrOthers()
+    {
+        using var t = new TestWorld(Frame);
+        var a = new Box();
+        var b = new Box();
+        var kills = 0;
+        t.World.Tweens.To(() => b.Value, v => b.Value = v, 1f, 1f).SetTag("other").OnKill(() => kills++);
+        var self = t.World.Tweens.To(() => a.Value, v => a.Value = v, 1f, 1f).SetTag("self").OnKill(() => kills++);
+        self.OnUpdate(() =>
+        {
+            t.World.Tweens.Kill("other");
+            self.Kill(complete: true);
+        });
+        t.Step(3);
+        Assert.Equal((1f, 2), (a.Value, kills));
+        Assert.Equal(0, t.World.Tweens.Count);
+    }
 }
