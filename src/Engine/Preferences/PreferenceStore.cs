@@ -21,7 +21,8 @@ public sealed class PreferenceStore : IDisposable
     public const string FileName = "prefs.db";
     public const int SchemaVersion = 1;
 
-    // SQLite result codes that mean "this file is not a sound database of ours".
+    // SQLite result codes: a damaged file is moved aside, but one that another running game holds
+    // is left alone, because moving it would take that game's preferences from under it.
     const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
     const int SqliteBusy = 5, SqliteLocked = 6;
 
