@@ -50,11 +50,18 @@ public sealed class Resources
         RegisterLoader<byte[]>([".bytes", ".bin"], File.ReadAllBytes);
     }
 
+    /// <summary>Raised after a source is added or removed or the packaged folder moves: paths may now mean other files.</summary>
+    public event Action? SourcesChanged;
+
     /// <summary>The packaged resources folder, searched after every added source.</summary>
     public string Root
     {
         get { lock (gate) return root; }
-        set { lock (gate) { root = Path.GetFullPath(value); resolved.Clear(); } }
+        set
+        {
+            lock (gate) { root = Path.GetFullPath(value); resolved.Clear(); }
+            SourcesChanged?.Invoke();
+        }
     }
 
     /// <summary>The folders searched, in order: the newest added source first, the packaged folder last.</summary>
@@ -82,6 +89,7 @@ public sealed class Resources
             extraSources.Add(full);
             resolved.Clear();
         }
+        SourcesChanged?.Invoke();
     }
 
     public bool RemoveSource(string folderPath)
@@ -91,8 +99,9 @@ public sealed class Resources
         {
             if (!extraSources.Remove(full)) return false;
             resolved.Clear();
-            return true;
         }
+        SourcesChanged?.Invoke();
+        return true;
     }
 
     /// <summary>
@@ -203,9 +212,10 @@ public sealed class Resources
 
         object? asset;
         try { asset = loader.Load(full); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception e)
         {
-            Log.Warning($"Resource '{path}' ({full}) could not be read: {e.Message}");
+            // A decoder that throws on a damaged file must not take the caller (a template load) down.
+            Log.Warning($"Resource '{path}' ({full}) could not be read: {e.GetType().Name}: {e.Message}");
             return null;
         }
         if (asset is null)

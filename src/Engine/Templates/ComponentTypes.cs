@@ -59,5 +59,5 @@ public static class ComponentTypes
     /// <summary>The registered name of a type, or its class name when it has none.</summary>
     public static string NameFor(Type type) => NameOf.TryGetValue(type, out var n) ? n : type.Name;
 
-    public static IReadOnlyCollection<string> Names => (IReadOnlyCollection<string>)ByName.Keys;
+    public static IReadOnlyCollection<string> Names => ByName.Keys.ToArray();
 }

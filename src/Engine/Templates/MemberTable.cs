@@ -23,6 +23,8 @@ internal sealed class MemberTable
 
     readonly Dictionary<string, TemplateMember> exact = new(StringComparer.Ordinal);
     readonly Dictionary<string, TemplateMember?> loose = new(StringComparer.OrdinalIgnoreCase);
+    // Copies could not own their own value of a readonly field, so templates refuse to write one.
+    readonly HashSet<string> readOnly = new(StringComparer.OrdinalIgnoreCase);
 
     public static MemberTable For(Type type) => Cache.GetOrAdd(type, static t => new MemberTable(t));
 
@@ -37,9 +39,10 @@ internal sealed class MemberTable
         {
             foreach (var f in t.GetFields(Declared))
             {
-                if (f.IsInitOnly || f.IsLiteral || f.IsDefined(typeof(NonSerializedAttribute))) continue;
+                if (f.IsLiteral || f.IsDefined(typeof(NonSerializedAttribute))) continue;
                 if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
                 if (!f.IsPublic && !f.IsDefined(typeof(FieldAttribute))) continue;
+                if (f.IsInitOnly) { readOnly.Add(DisplayName(f.Name)); continue; }
                 Add(new TemplateMember(DisplayName(f.Name), f.FieldType, f.SetValue));
             }
             foreach (var p in t.GetProperties(Declared))
@@ -65,5 +68,5 @@ internal sealed class MemberTable
     public TemplateMember? Find(string name)
         => exact.TryGetValue(name, out var m) ? m : loose.TryGetValue(name, out var l) ? l : null;
 
-    public bool IsEmpty => exact.Count == 0;
+    public bool IsReadOnly(string name) => readOnly.Contains(name);
 }

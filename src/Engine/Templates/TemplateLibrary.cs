@@ -29,6 +29,8 @@ public sealed class TemplateLibrary
         holder = new GameObject(HolderName, world, null, new Scene(HolderName, 0));
         holder.SetActive(false);
         ByWorld.AddOrUpdate(world, this);
+        // A week pack added or removed may change what a path means; parse again on next use.
+        resources.SourcesChanged += UnloadAll;
     }
 
     public World World { get; }
@@ -57,7 +59,10 @@ public sealed class TemplateLibrary
         return template.Problems;
     }
 
-    /// <summary>Parses JSON text as a template named <paramref name="path"/> without caching it.</summary>
+    /// <summary>
+    /// Parses JSON text as a template named <paramref name="path"/> without caching it; the caller
+    /// owns it and gives it back with <see cref="Unload(Template)"/>.
+    /// </summary>
     public Template FromText(string path, string json)
     {
         var file = FileName(path);
@@ -112,6 +117,13 @@ public sealed class TemplateLibrary
         return true;
     }
 
+    /// <summary>Destroys the prefab of a template (one from <see cref="FromText"/>, say) and gives back its assets.</summary>
+    public void Unload(Template template)
+    {
+        if (loaded.TryGetValue(template.Path, out var cached) && cached == template) loaded.Remove(template.Path);
+        Discard(template);
+    }
+
     public void UnloadAll()
     {
         foreach (var t in loaded.Values.ToArray()) Discard(t);
@@ -139,7 +151,12 @@ public sealed class TemplateLibrary
     Template Build(string path, string file, JsonNode document)
     {
         var build = new TemplateBuild(file, Resources);
-        build.Build(document, holder.Transform);
+        try { build.Build(document, holder.Transform); }
+        catch (Exception e)
+        {
+            // Last line of defence: a component's property setter or constructor may do anything.
+            build.Problem("", null, null, $"loading stopped: {e.GetType().Name}: {e.Message}");
+        }
         return new Template(path, file, build.Roots.ToArray(), build.Problems, build.Assets);
     }
 

@@ -37,7 +37,11 @@ internal sealed class ValueReader(TemplateBuild build)
         {
             var path = prefix.Length == 0 ? key : prefix + "." + key;
             var member = table.Find(key);
-            if (member is null) { Problem(path, "unknown field"); continue; }
+            if (member is null)
+            {
+                Problem(path, table.IsReadOnly(key) ? "is readonly and cannot be written" : "unknown field");
+                continue;
+            }
             if (!TryRead(node, member.Type, path, out var value)) continue;
             try { member.Set(target, value); }
             catch (Exception e)
@@ -94,7 +98,13 @@ internal sealed class ValueReader(TemplateBuild build)
         if (IsDataType(type))
         {
             if (node is not JsonObject obj) return Fail(path, "an object", node);
-            var instance = Activator.CreateInstance(type, nonPublic: true)!;
+            object instance;
+            try { instance = Activator.CreateInstance(type, nonPublic: true)!; }
+            catch (Exception e)
+            {
+                Problem(path, $"a {type.Name} could not be created: {(e.InnerException ?? e).Message}");
+                return false;
+            }
             Populate(instance, obj, path);
             value = instance;
             return true;
@@ -450,10 +460,12 @@ internal sealed class ValueReader(TemplateBuild build)
         return false;
     }
 
+    static readonly JsonSerializerOptions ShowOptions = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     internal static string Show(JsonNode? node)
     {
         if (node is null) return "null";
-        var text = node.ToJsonString(new JsonSerializerOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+        var text = node.ToJsonString(ShowOptions);
         return text.Length > 60 ? text[..57] + "..." : text;
     }
 }

@@ -278,6 +278,23 @@ public class TemplateLoadingTests
         Assert.Equal((1, 0), (c.Secret, c.Unmarked));
     }
 
+    sealed class ReadonlyEvent : Component
+    {
+        public readonly Lanebeat.Engine.Events.GameEvent onTap = new();
+    }
+
+    [Fact]
+    public void ReadonlyFieldsAreRefusedByName()
+    {
+        ComponentTypes.Register<ReadonlyEvent>("TplReadonlyEvent");
+        using var t = new TestWorld();
+        var library = new TemplateLibrary(t.World, new Resources(FixtureRoot));
+        var template = library.FromText("ro", """{"name":"A","components":[{"type":"TplReadonlyEvent","fields":{"onTap":[]}}]}""");
+        Assert.Equal(["ro.json: A component TplReadonlyEvent field 'onTap': is readonly and cannot be written"], template.Problems.Select(p => p.ToString()));
+        library.Unload(template);
+        Assert.True(template.Root!.IsDestroyed);
+    }
+
     [Fact]
     public void SeveralRootsKeepReferencesBetweenThemWhenCopied()
     {
@@ -306,11 +323,15 @@ public class TemplateLoadingTests
         var resources = new Resources(FixtureRoot);
         var library = new TemplateLibrary(t.World, resources);
 
+        var packaged = library.Instantiate("Templates/good")!;
+        Assert.Equal("Stage", packaged.Name);
+
+        // The cached parse is dropped when the sources change; copies already made live on.
         resources.AddSource(pack.Path);
         Assert.Equal("FromPack", library.Instantiate("Templates/good")!.Name);
+        Assert.False(packaged.IsDestroyed);
 
         resources.RemoveSource(pack.Path);
-        library.UnloadAll();
         Assert.Equal("Stage", library.Instantiate("Templates/good")!.Name);
     }
 
