@@ -147,6 +147,14 @@ public sealed class Resources
         }
     }
 
+    /// <summary>Takes one more hold on an asset this service loaded; unknown assets are ignored.</summary>
+    public void Retain(object? asset)
+    {
+        if (asset is null) return;
+        lock (gate)
+            if (byAsset.TryGetValue(asset, out var entry)) entry.References++;
+    }
+
     /// <summary>Gives back one hold taken by <see cref="Acquire{T}"/>; unknown assets are ignored.</summary>
     public void Release(object? asset)
     {

@@ -18,10 +18,15 @@ internal sealed class TemplateBuild
     readonly List<PendingComponent> pending = [];
     readonly List<GameObject> roots = [];
 
-    public TemplateBuild(string file, Resources resources)
+    public delegate Template? IncludeTemplate(string path, out string? error);
+
+    readonly IncludeTemplate? includeTemplate;
+
+    public TemplateBuild(string file, Resources resources, IncludeTemplate? includeTemplate = null)
     {
         this.file = file;
         Resources = resources;
+        this.includeTemplate = includeTemplate;
     }
 
     public Resources Resources { get; }
@@ -95,7 +100,11 @@ internal sealed class TemplateBuild
         else if (data.ContainsKey("name")) Problem(parentPath.Length == 0 ? "?" : parentPath + "/?", null, null, $"expected a string name, got {ValueReader.Show(data["name"])}");
         var path = parentPath.Length == 0 ? name : parentPath + "/" + name;
 
-        var go = new GameObject(name, parent);
+        var go = data.ContainsKey("template") ? Include(data, parent, path) : null;
+        if (go is null) go = new GameObject(name, parent);
+        else if (data.ContainsKey("name")) go.Name = name;
+        else path = parentPath.Length == 0 ? go.Name : parentPath + "/" + go.Name;
+        var included = data.ContainsKey("template");
         if (parentPath.Length == 0) roots.Add(go);
         var reader = new ValueReader(this);
         reader.Begin(go, path, null);
@@ -105,6 +114,7 @@ internal sealed class TemplateBuild
             switch (key)
             {
                 case "name": break;
+                case "template": break;
                 case "active":
                     if (reader.TryRead(node, typeof(bool), "active", out var active)) go.SetActive((bool)active!);
                     break;
@@ -133,7 +143,7 @@ internal sealed class TemplateBuild
                     }
                     break;
                 case "components":
-                    if (node is JsonArray comps) { for (var i = 0; i < comps.Count; i++) AddComponent(go, path, comps[i], i); }
+                    if (node is JsonArray comps) { for (var i = 0; i < comps.Count; i++) AddComponent(go, path, comps[i], i, included); }
                     else Problem(path, null, null, $"'components' must be an array, got {ValueReader.Show(node)}");
                     break;
                 case "children":
@@ -154,7 +164,36 @@ internal sealed class TemplateBuild
         }
     }
 
-    void AddComponent(GameObject go, string path, JsonNode? node, int index)
+    /// <summary>
+    /// A copy of another template's root standing in for this object ("template": "chars/dad").
+    /// Its assets are held by this template too, so they outlive the included file's own parse.
+    /// </summary>
+    GameObject? Include(JsonObject data, Transform parent, string path)
+    {
+        if (data["template"] is not JsonValue tv || tv.GetValueKind() != JsonValueKind.String)
+        {
+            Problem(path, null, null, $"expected a template path, got {ValueReader.Show(data["template"])}");
+            return null;
+        }
+        var included = tv.GetValue<string>();
+        if (includeTemplate is null) { Problem(path, null, null, $"cannot include '{included}' here"); return null; }
+        var template = includeTemplate(included, out var error);
+        if (template?.Root is null)
+        {
+            Problem(path, null, null, error ?? $"template '{included}' gave no object");
+            return null;
+        }
+        foreach (var asset in template.Assets)
+        {
+            Resources.Retain(asset);
+            Assets.Add(asset);
+        }
+        var copy = ObjectCloner.CloneAll([template.Root], parent, worldPositionStays: false)[0];
+        copy.Name = template.Root.Name;
+        return copy;
+    }
+
+    void AddComponent(GameObject go, string path, JsonNode? node, int index, bool included)
     {
         if (node is not JsonObject data || data["type"] is not JsonValue tv || tv.GetValueKind() != JsonValueKind.String)
         {
@@ -168,14 +207,18 @@ internal sealed class TemplateBuild
             Problem(path, typeName, null, "unknown component type");
             return;
         }
-        Component component;
-        try { component = (Component)Activator.CreateInstance(type)!; }
-        catch (Exception e)
+        // On an included template, naming a component it already has sets that one's fields.
+        var component = included ? go.GetComponent(type) : null;
+        if (component is null)
         {
-            Problem(path, typeName, null, $"could not be created: {(e.InnerException ?? e).Message}");
-            return;
+            try { component = (Component)Activator.CreateInstance(type)!; }
+            catch (Exception e)
+            {
+                Problem(path, typeName, null, $"could not be created: {(e.InnerException ?? e).Message}");
+                return;
+            }
+            go.AddComponentDormant(component);
         }
-        go.AddComponentDormant(component);
         var fields = new JsonObject();
         foreach (var (key, value) in data)
         {

@@ -19,6 +19,7 @@ public sealed class TemplateLibrary
 
     readonly Dictionary<string, Template> loaded = new(StringComparer.Ordinal);
     readonly GameObject holder;
+    readonly HashSet<string> including = new(StringComparer.Ordinal);
 
     public TemplateLibrary(World world, Resources resources)
     {
@@ -43,17 +44,41 @@ public sealed class TemplateLibrary
     public Template? Load(string path)
     {
         if (loaded.TryGetValue(path, out var cached)) return cached;
-        var template = Parse(path);
+        // Validate and Load both count as being inside the file, so a file including itself is caught.
+        var outer = including.Add(path);
+        Template? template;
+        try { template = Parse(path); }
+        finally { if (outer) including.Remove(path); }
         if (template is null) return null;
         foreach (var p in template.Problems) Log.Warning(p.ToString());
         loaded[path] = template;
         return template;
     }
 
+    Template? Include(string path, out string? error)
+    {
+        error = null;
+        if (!including.Add(path))
+        {
+            error = $"template '{path}' includes itself";
+            return null;
+        }
+        try
+        {
+            var template = Load(path);
+            if (template is null) error = $"missing template '{path}'";
+            return template;
+        }
+        finally { including.Remove(path); }
+    }
+
     /// <summary>Every problem of the file in one pass, without logging and without keeping anything.</summary>
     public IReadOnlyList<TemplateProblem> Validate(string path)
     {
-        var template = Parse(path);
+        var outer = including.Add(path);
+        Template? template;
+        try { template = Parse(path); }
+        finally { if (outer) including.Remove(path); }
         if (template is null) return [new TemplateProblem(FileName(path), "", null, null, "template not found")];
         Discard(template);
         return template.Problems;
@@ -150,7 +175,7 @@ public sealed class TemplateLibrary
 
     Template Build(string path, string file, JsonNode document)
     {
-        var build = new TemplateBuild(file, Resources);
+        var build = new TemplateBuild(file, Resources, Include);
         try { build.Build(document, holder.Transform); }
         catch (Exception e)
         {

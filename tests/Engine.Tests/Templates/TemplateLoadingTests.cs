@@ -375,3 +375,58 @@ public class TemplateLoadingTests
         Assert.Same(library, TemplateLibrary.Of(t.World));
     }
 }
+
+public class TemplateIncludeTests
+{
+    public TemplateIncludeTests() => TestComponentNames.Ensure();
+
+    [Fact]
+    public void AnObjectMayBeACopyOfAnotherTemplateWithItsOwnSettings()
+    {
+        using var t = new TestWorld();
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(Path.Combine(folder.Path, "chars"));
+        Directory.CreateDirectory(Path.Combine(folder.Path, "maps"));
+        File.WriteAllText(Path.Combine(folder.Path, "chars", "dad.json"), """
+            {"name":"Dad","components":[{"type":"TplCharacter","fields":{"displayName":"Dad","speed":2,"head":{"ref":"Head"}}}],
+             "children":[{"name":"Head"}]}
+            """);
+        File.WriteAllText(Path.Combine(folder.Path, "maps", "stage.json"), """
+            {"name":"Stage","children":[
+              {"template":"chars/dad","name":"Opponent","position":[3,0],
+               "components":[{"type":"TplCharacter","fields":{"displayName":"Rival"}},{"type":"TplRecorder"}]},
+              {"template":"chars/dad"},
+              {"template":"chars/none","name":"Ghost"},
+              {"name":"Pointer","components":[{"type":"TplCharacter","fields":{"head":{"ref":"Opponent/Head"}}}]}
+            ]}
+            """);
+        var library = new TemplateLibrary(t.World, new Resources(folder.Path));
+
+        var template = library.Load("maps/stage")!;
+        Assert.Equal(["maps/stage.json: Stage/Ghost: missing template 'chars/none'"], template.Problems.Select(p => p.ToString()));
+        var stage = library.Instantiate("maps/stage")!;
+        Assert.Equal(["Opponent", "Dad", "Ghost", "Pointer"], stage.Transform.Children.Select(c => c.GameObject.Name));
+
+        var rival = stage.Find("Opponent")!;
+        var c = rival.GetComponent<Character>()!;
+        Assert.Equal(("Rival", 2f), (c.displayName, c.speed));
+        Assert.Single(rival.GetComponents<Character>());
+        Assert.NotNull(rival.GetComponent<Recorder>());
+        Assert.Equal(3, rival.Transform.LocalPosition.X);
+        Assert.Same(rival.Find("Head"), c.head);
+        Assert.Same(rival.Find("Head"), stage.Find("Pointer")!.GetComponent<Character>()!.head);
+        Assert.Equal("Dad", stage.Find("Dad")!.GetComponent<Character>()!.displayName);
+        Assert.True(c.HeadSetInAwake);
+    }
+
+    [Fact]
+    public void ATemplateIncludingItselfIsReportedNotLooped()
+    {
+        using var t = new TestWorld();
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("loop.json"), """{"name":"A","children":[{"template":"loop","name":"Again"}]}""");
+        var library = new TemplateLibrary(t.World, new Resources(folder.Path));
+        Assert.Equal(["loop.json: A/Again: template 'loop' includes itself"], library.Validate("loop").Select(p => p.ToString()));
+        Assert.NotNull(library.Instantiate("loop")!.Find("Again"));
+    }
+}
