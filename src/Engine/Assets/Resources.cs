@@ -191,7 +191,7 @@ public sealed class Resources
         lock (gate)
         {
             var full = ResolveLocked(typeof(T), path, warn: false);
-            return full is not null && cache.ContainsKey((typeof(T), full));
+            return full is not null && FindLoader(typeof(T), out var loaderType) is not null && cache.ContainsKey((loaderType!, full));
         }
     }
 
@@ -216,7 +216,9 @@ public sealed class Resources
         }
         var full = ResolveLocked(type, path, warn: true);
         if (full is null) return null;
-        if (cache.TryGetValue((type, full), out var cached)) return cached;
+        // Keyed by the loader's type: a file asked for as a base type is still read only once.
+        var key = (loaderType!, full);
+        if (cache.TryGetValue(key, out var cached)) return cached;
 
         object? asset;
         try { asset = loader.Load(full); }
@@ -236,8 +238,8 @@ public sealed class Resources
             Log.Warning($"Resource '{path}': the {loaderType!.Name} loader returned {asset.GetType().Name}, not {type.Name}");
             return null;
         }
-        var entry = new Entry(type, path, full, asset);
-        cache[(type, full)] = entry;
+        var entry = new Entry(loaderType!, path, full, asset);
+        cache[key] = entry;
         byAsset.TryAdd(asset, entry);
         return entry;
     }
@@ -283,8 +285,9 @@ public sealed class Resources
         loaderType = type;
         if (loaders.TryGetValue(type, out var exact)) return exact;
         // A field typed as a base class (Texture for an animated texture, say) uses the nearest loader.
-        foreach (var (t, l) in loaders)
-            if (type.IsAssignableFrom(t)) { loaderType = t; return l; }
+        if (type != typeof(object))
+            foreach (var (t, l) in loaders)
+                if (type.IsAssignableFrom(t)) { loaderType = t; return l; }
         loaderType = null;
         return null;
     }
