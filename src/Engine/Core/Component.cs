@@ -44,6 +44,7 @@ public abstract class Component
     /// <summary>Reads false for null and for a destroyed component, so stale references read as none.</summary>
     public static bool IsAlive(Component? c) => c is not null && !c.IsDestroyed;
 
+    internal bool IsAttached => gameObject is not null;
     internal void Attach(GameObject owner) => gameObject = owner;
     internal void MarkDestroyed() => IsDestroyed = true;
 

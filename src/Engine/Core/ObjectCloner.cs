@@ -31,23 +31,34 @@ public static class ObjectCloner
     static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
 
     public static GameObject Clone(GameObject template, Transform? parent, bool worldPositionStays)
+        => CloneAll([template], parent, worldPositionStays)[0];
+
+    /// <summary>
+    /// Clones several trees as one: references from one tree into another land on the copies.
+    /// No copy runs a lifecycle step until every field of every copy is set.
+    /// </summary>
+    public static IReadOnlyList<GameObject> CloneAll(IReadOnlyList<GameObject> templates, Transform? parent, bool worldPositionStays)
     {
-        var world = template.World;
         var map = new CloneMap();
-        var root = CopyTree(template, world, parent, map, isRoot: true);
-        if (parent is null)
+        var roots = new GameObject[templates.Count];
+        for (var i = 0; i < templates.Count; i++)
         {
-            root.Transform.LocalPosition = template.Transform.Position;
-            root.Transform.LocalRotation = template.Transform.Rotation;
+            var template = templates[i];
+            var root = roots[i] = CopyTree(template, template.World, parent, map, isRoot: true);
+            if (parent is null)
+            {
+                root.Transform.LocalPosition = template.Transform.Position;
+                root.Transform.LocalRotation = template.Transform.Rotation;
+            }
+            else if (worldPositionStays)
+            {
+                root.Transform.Position = template.Transform.Position;
+                root.Transform.Rotation = template.Transform.Rotation;
+            }
         }
-        else if (worldPositionStays)
-        {
-            root.Transform.Position = template.Transform.Position;
-            root.Transform.Rotation = template.Transform.Rotation;
-        }
-        CopyFields(template, root, map);
-        world.ActivateTree(root);
-        return root;
+        for (var i = 0; i < templates.Count; i++) CopyFields(templates[i], roots[i], map);
+        for (var i = 0; i < roots.Length; i++) roots[i].World.ActivateTree(roots[i]);
+        return roots;
     }
 
     static GameObject CopyTree(GameObject source, World world, Transform? parent, CloneMap map, bool isRoot)
@@ -112,9 +123,37 @@ public static class ObjectCloner
                 foreach (var item in list) copy.Add(CopyValue(item, map));
                 return copy;
             }
+            case var data when IsDataClass(data.GetType()):
+                return CopyData(data, map);
             default: return value; // value types by copy; assets (textures, clips) are shared
         }
     }
+
+    /// <summary>
+    /// Our own [Serializable] classes (animation frames, a character's offsets) are plain data that
+    /// every copy owns; anything else of reference type is an asset and is shared.
+    /// </summary>
+    public static bool IsDataClass(Type type)
+        => !type.IsValueType && !type.IsArray && type.IsDefined(typeof(SerializableAttribute), inherit: false)
+           && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true
+           && !typeof(Delegate).IsAssignableFrom(type);
+
+    static object CopyData(object original, CloneMap map)
+    {
+        var existing = map.Remap(original);
+        if (!ReferenceEquals(existing, original)) return existing; // shared inside the tree, shared in the copy
+        var copy = MemberwiseCopy(original);
+        map.Add(original, copy);
+        for (var t = original.GetType(); t is not null && t != typeof(object); t = t.BaseType)
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.FieldType.IsPrimitive && !f.IsDefined(typeof(NonSerializedAttribute)))
+                    f.SetValue(copy, CopyValue(f.GetValue(original), map));
+        return copy;
+    }
+
+    static readonly Func<object, object> MemberwiseCopy = typeof(object)
+        .GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!
+        .CreateDelegate<Func<object, object>>();
 
     /// <summary>Instance fields of the type and its bases up to (not including) <see cref="Component"/>.</summary>
     static FieldInfo[] FieldsOf(Type type) => FieldsByType.GetOrAdd(type, static t =>

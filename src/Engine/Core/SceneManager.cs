@@ -25,13 +25,29 @@ public sealed class SceneLoadOperation : IAsyncOperation
     /// <summary>Set when the scene could not be loaded; <see cref="IsDone"/> is then true too.</summary>
     public string? Error { get; internal set; }
     public Scene? Scene { get; internal set; }
-    public event Action<SceneLoadOperation>? Completed;
+
+    /// <summary>
+    /// Raised once when the load finishes. A handler added after that runs at once, so a caller
+    /// that subscribes to a load that failed immediately (an unknown name) still hears of it.
+    /// </summary>
+    public event Action<SceneLoadOperation>? Completed
+    {
+        add
+        {
+            if (value is null) return;
+            if (IsDone) { value(this); return; }
+            completed += value;
+        }
+        remove => completed -= value;
+    }
+
+    Action<SceneLoadOperation>? completed;
 
     internal void Complete()
     {
         IsDone = true;
-        var handlers = Completed;
-        Completed = null;
+        var handlers = completed;
+        completed = null;
         handlers?.Invoke(this);
     }
 }
