@@ -66,8 +66,8 @@ public sealed class RectTransform : Component
     {
         get
         {
-            var space = GetSpace();
-            return space.Apply(LocalRect);
+            var local = LocalRect;
+            return GetSpace().Then(OwnScale(local)).Apply(local);
         }
     }
 

@@ -46,7 +46,8 @@ internal static class UITraversal
     {
         var rt = isRoot ? null : obj.GetComponent<RectTransform>();
         var local = rt is null ? ownLocal : rt.ComputeRect(parentLocal);
-        var canvasRect = space.Apply(local);
+        var childSpace = rt is null ? space : space.Then(rt.OwnScale(local));
+        var canvasRect = childSpace.Apply(local);
 
         var comps = obj.Components;
         for (var i = 0; i < comps.Count; i++)
@@ -67,7 +68,6 @@ internal static class UITraversal
         var node = new UINode(obj, canvasRect, clip, alpha, interactable, blocks);
         if (!visitor.Enter(node)) return;
 
-        var childSpace = rt is null ? space : space.Then(rt.OwnScale(local));
         var t = obj.Transform;
         for (var i = 0; i < t.ChildCount; i++)
         {
