@@ -178,5 +178,7 @@ public sealed class HeadlessGraphicsBackend : IGraphicsBackend
         return Quad.FromTransform(m);
     }
 
+    public bool CaptureScreen(string pngPath) => false;
+
     public void Dispose() { }
 }
