@@ -62,7 +62,7 @@ public sealed class TextLayout
                     var next = lastSpaceGlyph + 1;
                     EndLine(lineStart, lastSpaceGlyph, lineHeight);
                     lineStart = next;
-                    var shift = next < glyphs.Count ? glyphs[next].X : 0;
+                    var shift = next < glyphs.Count ? glyphs[next].X : x;
                     for (var g = next; g < glyphs.Count; g++) glyphs[g] = glyphs[g] with { X = glyphs[g].X - shift };
                     x -= shift;
                 }
