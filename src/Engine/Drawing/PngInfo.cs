@@ -14,7 +14,7 @@ public static class PngInfo
         try
         {
             using var file = File.OpenRead(path);
-            if (file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length) { error = "is too short to be a PNG"; return false; }
+            if (file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length) { error = "is not a PNG (too short)"; return false; }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { error = e.Message; return false; }
         return TryReadSize(header, out width, out height, out error);

@@ -92,19 +92,19 @@ public sealed class HeadlessGraphicsBackend : IGraphicsBackend
     public void UnloadRenderTarget(RenderTarget target) => target.IsUnloaded = true;
 
     public void SetView(Letterbox letterbox) => View = letterbox;
-    public void Clear(Color color) => Add(new DrawCall(DrawCallKind.Clear) { Color = color });
+    public void Clear(Color color) { if (Recording) Add(new DrawCall(DrawCallKind.Clear) { Color = color }); }
 
     public void SetBlendMode(BlendMode mode)
     {
         if (blend == mode) return;
         blend = mode;
-        Add(new DrawCall(DrawCallKind.Blend));
+        if (Recording) Add(new DrawCall(DrawCallKind.Blend));
     }
 
     public void BeginScissor(Rect clip)
     {
         var effective = clips.Count > 0 ? clips.Peek().Intersect(clip) : clip;
-        Add(new DrawCall(DrawCallKind.BeginScissor) { Corners = Quad.FromRect(effective) });
+        if (Recording) Add(new DrawCall(DrawCallKind.BeginScissor) { Corners = Quad.FromRect(effective) });
         clips.Push(effective);
     }
 
@@ -112,27 +112,27 @@ public sealed class HeadlessGraphicsBackend : IGraphicsBackend
     {
         if (clips.Count == 0) { Log.Warning("EndScissor without BeginScissor"); return; }
         clips.Pop();
-        Add(new DrawCall(DrawCallKind.EndScissor));
+        if (Recording) Add(new DrawCall(DrawCallKind.EndScissor));
     }
 
     public void BeginRenderTarget(RenderTarget renderTarget, Color clear)
     {
         if (target is not null) throw new InvalidOperationException("render targets do not nest");
         target = renderTarget;
-        Add(new DrawCall(DrawCallKind.BeginTarget) { Color = clear });
+        if (Recording) Add(new DrawCall(DrawCallKind.BeginTarget) { Color = clear });
     }
 
     public void EndRenderTarget()
     {
-        Add(new DrawCall(DrawCallKind.EndTarget));
+        if (Recording) Add(new DrawCall(DrawCallKind.EndTarget));
         target = null;
     }
 
     public void DrawRenderTarget(RenderTarget renderTarget, Color tint)
-        => Add(new DrawCall(DrawCallKind.RenderTarget) { Color = tint, Corners = Quad.FromRect(new Rect(0, 0, renderTarget.Width, renderTarget.Height)) });
+        { if (Recording) Add(new DrawCall(DrawCallKind.RenderTarget) { Color = tint, Corners = Quad.FromRect(new Rect(0, 0, renderTarget.Width, renderTarget.Height)) }); }
 
     public void DrawQuad(Texture texture, Rect source, in Quad corners, Color tint)
-        => Add(new DrawCall(DrawCallKind.Quad) { Texture = texture, Source = source, Corners = corners, Color = tint });
+        { if (Recording) Add(new DrawCall(DrawCallKind.Quad) { Texture = texture, Source = source, Corners = corners, Color = tint }); }
 
     public void DrawTexture(Texture texture, Rect source, Rect destination, Vector2 origin, float rotation, Color tint)
         => DrawQuad(texture, source, RotatedRect(destination, origin, rotation), tint);
@@ -140,26 +140,27 @@ public sealed class HeadlessGraphicsBackend : IGraphicsBackend
     public void DrawTexture(Texture texture, Rect source, in Matrix3x2 transform, Color tint)
         => DrawQuad(texture, source, Quad.FromTransform(transform), tint);
 
-    public void DrawRect(Rect rect, Color color) => Add(new DrawCall(DrawCallKind.Rect) { Corners = Quad.FromRect(rect), Color = color });
-    public void DrawRectOutline(Rect rect, float thickness, Color color) => Add(new DrawCall(DrawCallKind.RectOutline) { Corners = Quad.FromRect(rect), Size = thickness, Color = color });
+    public void DrawRect(Rect rect, Color color) { if (Recording) Add(new DrawCall(DrawCallKind.Rect) { Corners = Quad.FromRect(rect), Color = color }); }
+    public void DrawRectOutline(Rect rect, float thickness, Color color) { if (Recording) Add(new DrawCall(DrawCallKind.RectOutline) { Corners = Quad.FromRect(rect), Size = thickness, Color = color }); }
     public void DrawCircle(Vector2 center, float radius, Color color)
-        => Add(new DrawCall(DrawCallKind.Circle) { Corners = Quad.FromRect(new Rect(center.X - radius, center.Y - radius, radius * 2, radius * 2)), Size = radius, Color = color });
+        { if (Recording) Add(new DrawCall(DrawCallKind.Circle) { Corners = Quad.FromRect(new Rect(center.X - radius, center.Y - radius, radius * 2, radius * 2)), Size = radius, Color = color }); }
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
-        => Add(new DrawCall(DrawCallKind.Line) { Corners = new Quad(from, to, to, from), Size = thickness, Color = color });
+        { if (Recording) Add(new DrawCall(DrawCallKind.Line) { Corners = new Quad(from, to, to, from), Size = thickness, Color = color }); }
     public void DrawPolygon(ReadOnlySpan<Vector2> points, Color color)
     {
-        if (points.Length < 3) return;
+        if (points.Length < 3 || !Recording) return;
         var min = points[0]; var max = points[0];
         foreach (var p in points) { min = Vector2.Min(min, p); max = Vector2.Max(max, p); }
         Add(new DrawCall(DrawCallKind.Polygon) { Points = points.ToArray(), Corners = Quad.FromRect(Rect.FromMinMax(min, max)), Color = color });
     }
-    public void DrawQuadSolid(in Quad corners, Color color) => Add(new DrawCall(DrawCallKind.SolidQuad) { Corners = corners, Color = color });
+    public void DrawQuadSolid(in Quad corners, Color color) { if (Recording) Add(new DrawCall(DrawCallKind.SolidQuad) { Corners = corners, Color = color }); }
 
     public void DrawGlyph(Font font, int codepoint, Vector2 position, float size, Color color)
-        => Add(new DrawCall(DrawCallKind.Glyph) { Codepoint = codepoint, Corners = Quad.FromRect(new Rect(position.X, position.Y, font.Advance(codepoint, size), size)), Size = size, Color = color });
+        { if (Recording) Add(new DrawCall(DrawCallKind.Glyph) { Codepoint = codepoint, Corners = Quad.FromRect(new Rect(position.X, position.Y, font.Advance(codepoint, size), size)), Size = size, Color = color }); }
 
     public void DrawText(Font font, ReadOnlySpan<char> text, Vector2 position, float size, Color color)
     {
+        if (!Recording) return;
         var m = MeasureText(font, text, size);
         Add(new DrawCall(DrawCallKind.Text) { Text = text.ToString(), Corners = Quad.FromRect(new Rect(position.X, position.Y, m.X, m.Y)), Size = size, Color = color });
     }
@@ -177,6 +178,8 @@ public sealed class HeadlessGraphicsBackend : IGraphicsBackend
               * Matrix3x2.CreateTranslation(destination.X, destination.Y);
         return Quad.FromTransform(m);
     }
+
+    public bool CaptureScreen(string pngPath) => false;
 
     public void Dispose() { }
 }

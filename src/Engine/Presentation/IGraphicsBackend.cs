@@ -76,6 +76,10 @@ public interface IGraphicsBackend : IDisposable
     /// <summary>A single line of plain text (no wrapping, no tags); allocation-free.</summary>
     void DrawText(Font font, ReadOnlySpan<char> text, Vector2 position, float size, Color color);
     Vector2 MeasureText(Font font, ReadOnlySpan<char> text, float size);
+
+    // ---- screen ----
+    /// <summary>Saves what has been drawn so far this frame as a PNG (written beside, then moved into place); false when there is no screen.</summary>
+    bool CaptureScreen(string pngPath);
 }
 
 /// <summary>Four corners of a quad: top left, top right, bottom right, bottom left.</summary>

@@ -312,5 +312,20 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         return new RColor(r, g, b, a);
     }
 
+    public bool CaptureScreen(string pngPath)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            // The extension picks the format, so the temporary name still ends in .png.
+            var temp = pngPath + ".tmp.png";
+            if (!RL.ExportImage(image, temp)) { Log.Warning($"screenshot '{pngPath}' could not be written"); return false; }
+            File.Move(temp, pngPath, overwrite: true);
+            return true;
+        }
+        finally { RL.UnloadImage(image); }
+    }
+
     public void Dispose() { }
 }
