@@ -155,7 +155,7 @@ public class EventSystemTests
     public void Mouse_maps_through_a_letterboxed_window()
     {
         // Wide window: bars left and right, canvas in letterbox mode equals reference space.
-        using var rig = new UIRig(new Presentation.Letterbox(2000, 960));
+        using var rig = new UIRig(new Lanebeat.Engine.Presentation.Letterbox(2000, 960));
         var rec = rig.Box("Corner", 0, 0, 100, 100).AddComponent<Recorder>();
         rig.Click(new(50, 50));
         Assert.Equal(["down", "up", "click"], rec.Events);

@@ -59,7 +59,7 @@ public class RectTransformTests
         var go = new GameObject("Canvas");
         var canvas = go.AddComponent<Canvas>();
         go.AddComponent<CanvasScaler>().Match = match;
-        canvas.Refresh(new Presentation.Letterbox(w, h));
+        canvas.Refresh(new Lanebeat.Engine.Presentation.Letterbox(w, h));
         Assert.Equal(scale, canvas.ScaleFactor, 3);
         Assert.Equal(cw, canvas.Size.X, 0);
         Assert.Equal(ch, canvas.Size.Y, 0);
