@@ -1,4 +1,6 @@
 using Lanebeat.Engine.Core;
+using Lanebeat.Engine.Presentation;
+using Lanebeat.Game.Demo;
 
 namespace Lanebeat.Game;
 
@@ -6,11 +8,23 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var selfTest = Array.IndexOf(args, "--selftest-frame");
+        if (selfTest >= 0)
+        {
+            if (selfTest + 1 >= args.Length) { Log.Error("--selftest-frame needs an output path"); return 2; }
+            var size = Array.IndexOf(args, "--window");
+            int w = 720, h = 960;
+            if (size >= 0 && (size + 1 >= args.Length || !SelfTestFrame.TryParseSize(args[size + 1], out w, out h))) { Log.Error("--window needs WIDTHxHEIGHT"); return 2; }
+            return SelfTestFrame.Run(args[selfTest + 1], w, h);
+        }
+
         using var world = new World();
-        world.Scenes.Register("Empty", _ => { });
-        world.Scenes.LoadScene("Empty");
-        world.Frame();
-        Log.Info("Lanebeat: the window arrives with the presentation layer.");
+        using var host = GameHost.CreateRaylib(world);
+        host.Open();
+        host.TargetFrameRate = 60;
+        world.Scenes.Register("Demo", scene => DemoScene.Build(scene, host.Graphics, host.Renderer));
+        world.Scenes.LoadScene("Demo");
+        host.Run();
         return 0;
     }
 }

@@ -1,0 +1,72 @@
+using System.Diagnostics;
+
+namespace Lanebeat.Engine.Presentation;
+
+/// <summary>
+/// Holds frames to a target rate by sleeping most of the wait and spinning the last stretch,
+/// because vsync cannot be trusted (a virtual display does not wait at all). Deadlines advance
+/// by whole periods so the average rate is exact; a long stall restarts the schedule instead
+/// of racing to catch up.
+/// </summary>
+public sealed class FramePacer
+{
+    readonly Func<double> now;
+    readonly Action<double> sleep;
+    double nextDeadline = double.NaN;
+    int targetFrameRate;
+
+    /// <summary>Paces on the wall clock with real sleeps.</summary>
+    public FramePacer() : this(WallClock(), SleepSeconds) { }
+
+    /// <param name="now">Seconds, monotonic.</param>
+    /// <param name="sleep">Sleeps about the given seconds (may wake early or late).</param>
+    public FramePacer(Func<double> now, Action<double> sleep)
+    {
+        this.now = now;
+        this.sleep = sleep;
+    }
+
+    /// <summary>Frames per second to hold to; 0 runs unpaced.</summary>
+    public int TargetFrameRate
+    {
+        get => targetFrameRate;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            if (value == targetFrameRate) return;
+            targetFrameRate = value;
+            nextDeadline = double.NaN;
+        }
+    }
+
+    /// <summary>Below this much remaining wait the pacer spins rather than trusting the scheduler.</summary>
+    public double SpinSeconds { get; set; } = 0.002;
+
+    /// <summary>Waits until the current frame's slot is over.</summary>
+    public void WaitForNextFrame()
+    {
+        if (targetFrameRate <= 0) return;
+        var period = 1.0 / targetFrameRate;
+        var t = now();
+        if (double.IsNaN(nextDeadline) || t - nextDeadline > period)
+        {
+            nextDeadline = t + period;
+        }
+        while (true)
+        {
+            var remaining = nextDeadline - now();
+            if (remaining <= 0) break;
+            if (remaining > SpinSeconds) sleep(remaining - SpinSeconds);
+            else Thread.SpinWait(64);
+        }
+        nextDeadline += period;
+    }
+
+    static Func<double> WallClock()
+    {
+        var watch = Stopwatch.StartNew();
+        return () => watch.Elapsed.TotalSeconds;
+    }
+
+    static void SleepSeconds(double s) => Thread.Sleep(TimeSpan.FromSeconds(s));
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Lanebeat.Engine.Drawing;
+
+namespace Lanebeat.Engine.Presentation;
+
+public enum DrawCallKind { Clear, Quad, SolidQuad, Rect, RectOutline, Circle, Line, Polygon, Glyph, Text, RenderTarget, BeginScissor, EndScissor, BeginTarget, EndTarget, Blend }
+
+/// <summary>One recorded draw: what was drawn, where (reference units) and under which clip and target.</summary>
+public sealed record DrawCall(DrawCallKind Kind)
+{
+    public Texture? Texture { get; init; }
+    public Rect Source { get; init; }
+    public Quad Corners { get; init; }
+    public Color Color { get; init; }
+    public float Size { get; init; }
+    public int Codepoint { get; init; }
+    public string? Text { get; init; }
+    public Rect? Clip { get; init; }
+    public RenderTarget? Target { get; init; }
+    public BlendMode Blend { get; init; }
+    public Vector2[]? Points { get; init; }
+    public Rect Bounds => Corners.Bounds;
+}
+
+/// <summary>
+/// Draws nothing and remembers everything: tests read <see cref="Calls"/> to see what a frame
+/// drew, in order. Textures keep their size (PNG header) and the pixels they were created from.
+/// </summary>
+public sealed class HeadlessGraphicsBackend : IGraphicsBackend
+{
+    readonly List<DrawCall> calls = [];
+    readonly Stack<Rect> clips = new();
+    RenderTarget? target;
+    BlendMode blend;
+
+    public IReadOnlyList<DrawCall> Calls => calls;
+    /// <summary>When false nothing is recorded (long headless runs, benchmarks of the scene code).</summary>
+    public bool Recording { get; set; } = true;
+    public Letterbox View { get; private set; } = new(1080, 1920);
+    public int TexturesLoaded { get; private set; }
+
+    public void ClearCalls() => calls.Clear();
+
+    public IEnumerable<DrawCall> CallsOf(DrawCallKind kind) => calls.Where(c => c.Kind == kind);
+
+    /// <summary>The text drawn this frame, glyph by glyph, as one string.</summary>
+    public string DrawnText => string.Concat(calls.Where(c => c.Kind == DrawCallKind.Glyph).Select(c => char.ConvertFromUtf32(c.Codepoint)));
+
+    void Add(DrawCall call)
+    {
+        if (!Recording) return;
+        calls.Add(call with { Clip = clips.Count > 0 ? clips.Peek() : null, Target = target, Blend = blend });
+    }
+
+    public Texture? LoadTexture(string path)
+    {
+        if (!PngInfo.TryReadSize(path, out var w, out var h, out var error))
+        {
+            Log.Warning($"texture '{path}' {error}");
+            return null;
+        }
+        TexturesLoaded++;
+        return new Texture(Path.GetFileNameWithoutExtension(path), w, h);
+    }
+
+    public Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException($"expected {width * height * 4} bytes for {width}x{height} RGBA, got {rgba.Length}", nameof(rgba));
+        TexturesLoaded++;
+        return new Texture(name, width, height) { Pixels = rgba.ToArray() };
+    }
+
+    public void UnloadTexture(Texture texture) => texture.IsUnloaded = true;
+
+    /// <summary>Every glyph advances half an em and lines are 1.2 em apart, so layouts are easy to reason about.</summary>
+    public Font? LoadFont(string path, int baseSize = Font.DefaultBaseSize)
+    {
+        if (!File.Exists(path)) { Log.Warning($"font '{path}' not found"); return null; }
+        return CreateFont(Path.GetFileNameWithoutExtension(path));
+    }
+
+    public static Font CreateFont(string name = "headless")
+    {
+        var font = new Font(name, 0.5f, 1.2f);
+        for (var c = 32; c < 127; c++) font.SetAdvance(c, 0.5f);
+        return font;
+    }
+
+    public void UnloadFont(Font font) => font.IsUnloaded = true;
+
+    public RenderTarget CreateRenderTarget(int width, int height) => new(width, height);
+    public void UnloadRenderTarget(RenderTarget target) => target.IsUnloaded = true;
+
+    public void SetView(Letterbox letterbox) => View = letterbox;
+    public void Clear(Color color) { if (Recording) Add(new DrawCall(DrawCallKind.Clear) { Color = color }); }
+
+    public void SetBlendMode(BlendMode mode)
+    {
+        if (blend == mode) return;
+        blend = mode;
+        if (Recording) Add(new DrawCall(DrawCallKind.Blend));
+    }
+
+    public void BeginScissor(Rect clip)
+    {
+        var effective = clips.Count > 0 ? clips.Peek().Intersect(clip) : clip;
+        if (Recording) Add(new DrawCall(DrawCallKind.BeginScissor) { Corners = Quad.FromRect(effective) });
+        clips.Push(effective);
+    }
+
+    public void EndScissor()
+    {
+        if (clips.Count == 0) { Log.Warning("EndScissor without BeginScissor"); return; }
+        clips.Pop();
+        if (Recording) Add(new DrawCall(DrawCallKind.EndScissor));
+    }
+
+    public void BeginRenderTarget(RenderTarget renderTarget, Color clear)
+    {
+        if (target is not null) throw new InvalidOperationException("render targets do not nest");
+        target = renderTarget;
+        if (Recording) Add(new DrawCall(DrawCallKind.BeginTarget) { Color = clear });
+    }
+
+    public void EndRenderTarget()
+    {
+        if (Recording) Add(new DrawCall(DrawCallKind.EndTarget));
+        target = null;
+    }
+
+    public void DrawRenderTarget(RenderTarget renderTarget, Color tint)
+        { if (Recording) Add(new DrawCall(DrawCallKind.RenderTarget) { Color = tint, Corners = Quad.FromRect(new Rect(0, 0, renderTarget.Width, renderTarget.Height)) }); }
+
+    public void DrawQuad(Texture texture, Rect source, in Quad corners, Color tint)
+        { if (Recording) Add(new DrawCall(DrawCallKind.Quad) { Texture = texture, Source = source, Corners = corners, Color = tint }); }
+
+    public void DrawTexture(Texture texture, Rect source, Rect destination, Vector2 origin, float rotation, Color tint)
+        => DrawQuad(texture, source, RotatedRect(destination, origin, rotation), tint);
+
+    public void DrawTexture(Texture texture, Rect source, in Matrix3x2 transform, Color tint)
+        => DrawQuad(texture, source, Quad.FromTransform(transform), tint);
+
+    public void DrawRect(Rect rect, Color color) { if (Recording) Add(new DrawCall(DrawCallKind.Rect) { Corners = Quad.FromRect(rect), Color = color }); }
+    public void DrawRectOutline(Rect rect, float thickness, Color color) { if (Recording) Add(new DrawCall(DrawCallKind.RectOutline) { Corners = Quad.FromRect(rect), Size = thickness, Color = color }); }
+    public void DrawCircle(Vector2 center, float radius, Color color)
+        { if (Recording) Add(new DrawCall(DrawCallKind.Circle) { Corners = Quad.FromRect(new Rect(center.X - radius, center.Y - radius, radius * 2, radius * 2)), Size = radius, Color = color }); }
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
+        { if (Recording) Add(new DrawCall(DrawCallKind.Line) { Corners = new Quad(from, to, to, from), Size = thickness, Color = color }); }
+    public void DrawPolygon(ReadOnlySpan<Vector2> points, Color color)
+    {
+        if (points.Length < 3 || !Recording) return;
+        var min = points[0]; var max = points[0];
+        foreach (var p in points) { min = Vector2.Min(min, p); max = Vector2.Max(max, p); }
+        Add(new DrawCall(DrawCallKind.Polygon) { Points = points.ToArray(), Corners = Quad.FromRect(Rect.FromMinMax(min, max)), Color = color });
+    }
+    public void DrawQuadSolid(in Quad corners, Color color) { if (Recording) Add(new DrawCall(DrawCallKind.SolidQuad) { Corners = corners, Color = color }); }
+
+    public void DrawGlyph(Font font, int codepoint, Vector2 position, float size, Color color)
+        { if (Recording) Add(new DrawCall(DrawCallKind.Glyph) { Codepoint = codepoint, Corners = Quad.FromRect(new Rect(position.X, position.Y, font.Advance(codepoint, size), size)), Size = size, Color = color }); }
+
+    public void DrawText(Font font, ReadOnlySpan<char> text, Vector2 position, float size, Color color)
+    {
+        if (!Recording) return;
+        var m = MeasureText(font, text, size);
+        Add(new DrawCall(DrawCallKind.Text) { Text = text.ToString(), Corners = Quad.FromRect(new Rect(position.X, position.Y, m.X, m.Y)), Size = size, Color = color });
+    }
+
+    public Vector2 MeasureText(Font font, ReadOnlySpan<char> text, float size) => TextMetrics.MeasureLine(font, text, size);
+
+    /// <summary>The corners of a rectangle rotated (degrees, clockwise on screen, y down) about an origin offset from its corner.</summary>
+    public static Quad RotatedRect(Rect destination, Vector2 origin, float rotation)
+    {
+        if (rotation == 0)
+            return Quad.FromRect(destination with { X = destination.X - origin.X, Y = destination.Y - origin.Y });
+        var m = Matrix3x2.CreateScale(destination.Width, destination.Height)
+              * Matrix3x2.CreateTranslation(-origin)
+              * Matrix3x2.CreateRotation(rotation * MathF.PI / 180f)
+              * Matrix3x2.CreateTranslation(destination.X, destination.Y);
+        return Quad.FromTransform(m);
+    }
+
+    public bool CaptureScreen(string pngPath) => false;
+
+    public void Dispose() { }
+}

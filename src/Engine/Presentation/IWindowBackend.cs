@@ -1,0 +1,33 @@
+namespace Lanebeat.Engine.Presentation;
+
+/// <summary>The keys the host itself listens to; everything else belongs to the input system.</summary>
+public enum WindowKey { Escape, F11 }
+
+/// <summary>How the window is opened.</summary>
+public readonly record struct WindowOptions(string Title, int Width, int Height, bool Resizable = true, int MinWidth = 270, int MinHeight = 480, bool VSync = true);
+
+/// <summary>
+/// The platform window: one per process. The Raylib backend must be driven from the thread
+/// that opened it; the headless one is a plain object tests poke at.
+/// </summary>
+public interface IWindowBackend : IDisposable
+{
+    void Open(WindowOptions options);
+    bool IsOpen { get; }
+    /// <summary>Size of the drawable area in pixels.</summary>
+    int Width { get; }
+    int Height { get; }
+    /// <summary>The user asked to close the window (close button, window manager).</summary>
+    bool ShouldClose { get; }
+    bool IsFullscreen { get; }
+    void ToggleFullscreen();
+    /// <summary>The backend's own frame cap (0 = none). The host paces frames itself and keeps this at 0.</summary>
+    void SetTargetFps(int fps);
+    /// <summary>Whether the last key poll saw this key go down.</summary>
+    bool WasKeyPressed(WindowKey key);
+    /// <summary>Starts drawing a frame into the window.</summary>
+    void BeginFrame();
+    /// <summary>Presents the frame (swaps buffers) and polls the platform's events.</summary>
+    void EndFrame();
+    void Close();
+}

@@ -1,0 +1,331 @@
+using System.Numerics;
+using Lanebeat.Engine.Drawing;
+using Raylib_cs;
+using Color = Lanebeat.Engine.Drawing.Color;
+using Font = Lanebeat.Engine.Drawing.Font;
+using RColor = Raylib_cs.Color;
+using RFont = Raylib_cs.Font;
+using RL = Raylib_cs.Raylib;
+using Texture = Lanebeat.Engine.Drawing.Texture;
+
+namespace Lanebeat.Engine.Presentation;
+
+/// <summary>
+/// Draws through Raylib straight into the window. The reference space reaches the window by a
+/// 2D camera (zoom = letterbox scale, offset = letterbox offset), so nothing is drawn twice;
+/// quads go to rlgl's batch directly, which is what Raylib's own texture drawing does.
+/// </summary>
+public sealed class RaylibGraphicsBackend : IGraphicsBackend
+{
+    const int Quads = 0x0007;
+    const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+    static readonly int[] FontSizes = [32, 64, 128];
+
+    readonly Stack<(int X, int Y, int W, int H)> scissors = new();
+    RenderTarget? target;
+    BlendMode blend = BlendMode.Alpha;
+    int[]? codepoints;
+
+    sealed class TextureHandle(Texture2D texture) { public readonly Texture2D Texture = texture; }
+    sealed class FontHandle(RFont[] atlases) { public readonly RFont[] Atlases = atlases; }
+    sealed class TargetHandle(RenderTexture2D texture) { public readonly RenderTexture2D Texture = texture; }
+
+    public Letterbox View { get; private set; } = new(1080, 1920);
+
+    // ---- resources ----
+
+    public Texture? LoadTexture(string path)
+    {
+        if (!PngInfo.TryReadSize(path, out var w, out var h, out var error))
+        {
+            Log.Warning($"texture '{path}' {error}");
+            return null;
+        }
+        var tex = RL.LoadTexture(path);
+        if (!RL.IsTextureValid(tex)) { Log.Warning($"texture '{path}' could not be uploaded"); return null; }
+        RL.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return new Texture(Path.GetFileNameWithoutExtension(path), w, h) { BackendHandle = new TextureHandle(tex) };
+    }
+
+    public unsafe Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException($"expected {width * height * 4} bytes for {width}x{height} RGBA, got {rgba.Length}", nameof(rgba));
+        Texture2D tex;
+        fixed (byte* p = rgba)
+        {
+            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = RL.LoadTextureFromImage(image);
+        }
+        RL.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return new Texture(name, width, height) { BackendHandle = new TextureHandle(tex), Pixels = rgba.ToArray() };
+    }
+
+    public void UnloadTexture(Texture texture)
+    {
+        if (texture.IsUnloaded) return;
+        texture.IsUnloaded = true;
+        if (texture.BackendHandle is TextureHandle h) RL.UnloadTexture(h.Texture);
+        texture.BackendHandle = null;
+    }
+
+    public unsafe Font? LoadFont(string path, int baseSize = Font.DefaultBaseSize)
+    {
+        if (!File.Exists(path)) { Log.Warning($"font '{path}' not found"); return null; }
+        codepoints ??= TextCodepoints();
+        var atlases = new RFont[FontSizes.Length];
+        for (var i = 0; i < FontSizes.Length; i++)
+        {
+            atlases[i] = RL.LoadFontEx(path, FontSizes[i], codepoints, codepoints.Length);
+            if (!RL.IsFontValid(atlases[i]) || atlases[i].GlyphCount == 0)
+            {
+                for (var j = 0; j < i; j++) RL.UnloadFont(atlases[j]);
+                Log.Warning($"font '{path}' could not be read");
+                return null;
+            }
+            RL.SetTextureFilter(atlases[i].Texture, TextureFilter.Bilinear);
+        }
+        var largest = atlases[^1];
+        var font = new Font(Path.GetFileNameWithoutExtension(path), 0.5f, 1.15f) { BackendHandle = new FontHandle(atlases) };
+        for (var g = 0; g < largest.GlyphCount; g++)
+        {
+            var glyph = largest.Glyphs[g];
+            var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : largest.Recs[g].Width;
+            font.SetAdvance(glyph.Value, advance / largest.BaseSize);
+        }
+        if (font.HasGlyph('?')) font.FallbackAdvance = font.Advance('?', 1);
+        return font;
+    }
+
+    /// <summary>Latin-1 plus the punctuation the game's texts use.</summary>
+    static int[] TextCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++) list.Add(c);
+        for (var c = 160; c < 256; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x266A, 0x266B]);
+        return [.. list];
+    }
+
+    public void UnloadFont(Font font)
+    {
+        if (font.IsUnloaded) return;
+        font.IsUnloaded = true;
+        if (font.BackendHandle is FontHandle h) foreach (var a in h.Atlases) RL.UnloadFont(a);
+        font.BackendHandle = null;
+    }
+
+    public RenderTarget CreateRenderTarget(int width, int height)
+    {
+        var rt = RL.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
+        RL.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        return new RenderTarget(width, height) { BackendHandle = new TargetHandle(rt) };
+    }
+
+    public void UnloadRenderTarget(RenderTarget renderTarget)
+    {
+        if (renderTarget.IsUnloaded) return;
+        renderTarget.IsUnloaded = true;
+        if (renderTarget.BackendHandle is TargetHandle h) RL.UnloadRenderTexture(h.Texture);
+        renderTarget.BackendHandle = null;
+    }
+
+    // ---- frame state ----
+
+    public void SetView(Letterbox letterbox)
+    {
+        View = letterbox;
+        ApplyView();
+    }
+
+    void ApplyView()
+    {
+        // Mirrored sprites turn their quads around; nothing in 2D needs culling.
+        Rlgl.DisableBackfaceCulling();
+        RL.BeginMode2D(new Camera2D(View.Offset, Vector2.Zero, 0f, View.Scale));
+    }
+
+    public void Clear(Color color) => RL.ClearBackground(ToRaylib(color));
+
+    public void SetBlendMode(BlendMode mode)
+    {
+        if (mode == blend) return;
+        blend = mode;
+        switch (mode)
+        {
+            case BlendMode.Alpha: RL.BeginBlendMode(Raylib_cs.BlendMode.Alpha); break;
+            case BlendMode.Additive: RL.BeginBlendMode(Raylib_cs.BlendMode.Additive); break;
+            case BlendMode.Multiply: RL.BeginBlendMode(Raylib_cs.BlendMode.Multiplied); break;
+            case BlendMode.Premultiplied: RL.BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply); break;
+            case BlendMode.LayerContent:
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+                RL.BeginBlendMode(Raylib_cs.BlendMode.CustomSeparate);
+                break;
+            case BlendMode.MaskKeepInside:
+            case BlendMode.MaskKeepOutside:
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.SetBlendFactors(GlZero, mode == BlendMode.MaskKeepInside ? GlSrcAlpha : GlOneMinusSrcAlpha, GlFuncAdd);
+                RL.BeginBlendMode(Raylib_cs.BlendMode.Custom);
+                break;
+        }
+    }
+
+    public void BeginScissor(Rect clip)
+    {
+        var min = View.ReferenceToWindow(clip.Min);
+        var max = View.ReferenceToWindow(clip.Max);
+        var x = (int)MathF.Floor(min.X); var y = (int)MathF.Floor(min.Y);
+        var x1 = (int)MathF.Ceiling(max.X); var y1 = (int)MathF.Ceiling(max.Y);
+        if (scissors.Count > 0)
+        {
+            var o = scissors.Peek();
+            x = Math.Max(x, o.X); y = Math.Max(y, o.Y);
+            x1 = Math.Min(x1, o.X + o.W); y1 = Math.Min(y1, o.Y + o.H);
+        }
+        var box = (x, y, Math.Max(0, x1 - x), Math.Max(0, y1 - y));
+        scissors.Push(box);
+        RL.BeginScissorMode(box.x, box.y, box.Item3, box.Item4);
+    }
+
+    public void EndScissor()
+    {
+        if (scissors.Count == 0) { Log.Warning("EndScissor without BeginScissor"); return; }
+        scissors.Pop();
+        if (scissors.Count == 0) { RL.EndScissorMode(); return; }
+        var o = scissors.Peek();
+        RL.BeginScissorMode(o.X, o.Y, o.W, o.H);
+    }
+
+    public void BeginRenderTarget(RenderTarget renderTarget, Color clear)
+    {
+        if (target is not null) throw new InvalidOperationException("render targets do not nest");
+        if (renderTarget.BackendHandle is not TargetHandle h) throw new ArgumentException("render target was not made by this backend", nameof(renderTarget));
+        target = renderTarget;
+        RL.BeginTextureMode(h.Texture);
+        RL.ClearBackground(ToRaylib(clear));
+        ApplyView();
+    }
+
+    public void EndRenderTarget()
+    {
+        if (target is null) return;
+        target = null;
+        RL.EndTextureMode();
+        ApplyView();
+    }
+
+    public void DrawRenderTarget(RenderTarget renderTarget, Color tint)
+    {
+        if (renderTarget.BackendHandle is not TargetHandle h) return;
+        RL.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0f, 1f));
+        var tex = h.Texture.Texture;
+        // Render textures are stored bottom row first.
+        RL.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, tex.Width, tex.Height), Vector2.Zero, 0, ToRaylib(tint));
+        ApplyView();
+    }
+
+    // ---- drawing ----
+
+    public void DrawQuad(Texture texture, Rect source, in Quad corners, Color tint)
+    {
+        if (texture.BackendHandle is not TextureHandle h) return;
+        var tex = h.Texture;
+        float w = tex.Width, ht = tex.Height;
+        float u0 = source.X / w, v0 = source.Y / ht, u1 = source.XMax / w, v1 = source.YMax / ht;
+        var (r, g, b, a) = tint.ToBytes();
+
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(Quads);
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(corners.TopLeft.X, corners.TopLeft.Y);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(corners.BottomLeft.X, corners.BottomLeft.Y);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(corners.BottomRight.X, corners.BottomRight.Y);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(corners.TopRight.X, corners.TopRight.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void DrawTexture(Texture texture, Rect source, Rect destination, Vector2 origin, float rotation, Color tint)
+        => DrawQuad(texture, source, HeadlessGraphicsBackend.RotatedRect(destination, origin, rotation), tint);
+
+    public void DrawTexture(Texture texture, Rect source, in Matrix3x2 transform, Color tint)
+        => DrawQuad(texture, source, Quad.FromTransform(transform), tint);
+
+    public void DrawRect(Rect rect, Color color) => RL.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRaylib(color));
+
+    public void DrawRectOutline(Rect rect, float thickness, Color color)
+        => RL.DrawRectangleLinesEx(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), thickness, ToRaylib(color));
+
+    public void DrawCircle(Vector2 center, float radius, Color color) => RL.DrawCircleV(center, radius, ToRaylib(color));
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => RL.DrawLineEx(from, to, thickness, ToRaylib(color));
+
+    public void DrawPolygon(ReadOnlySpan<Vector2> points, Color color)
+    {
+        if (points.Length < 3) return;
+        var c = ToRaylib(color);
+        for (var i = 1; i < points.Length - 1; i++) RL.DrawTriangle(points[0], points[i], points[i + 1], c);
+    }
+
+    public void DrawQuadSolid(in Quad corners, Color color)
+    {
+        var c = ToRaylib(color);
+        RL.DrawTriangle(corners.TopLeft, corners.BottomLeft, corners.BottomRight, c);
+        RL.DrawTriangle(corners.TopLeft, corners.BottomRight, corners.TopRight, c);
+    }
+
+    // ---- text ----
+
+    public void DrawGlyph(Font font, int codepoint, Vector2 position, float size, Color color)
+    {
+        if (font.BackendHandle is not FontHandle h) return;
+        RL.DrawTextCodepoint(PickAtlas(h, size), codepoint, position, size, ToRaylib(color));
+    }
+
+    RFont PickAtlas(FontHandle h, float size)
+    {
+        var pixels = size * (target is null ? View.Scale : View.Scale);
+        for (var i = 0; i < FontSizes.Length; i++)
+            if (FontSizes[i] >= pixels * 0.9f) return h.Atlases[i];
+        return h.Atlases[^1];
+    }
+
+    public void DrawText(Font font, ReadOnlySpan<char> text, Vector2 position, float size, Color color)
+    {
+        if (font.BackendHandle is not FontHandle h) return;
+        var atlas = PickAtlas(h, size);
+        var c = ToRaylib(color);
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value != ' ') RL.DrawTextCodepoint(atlas, rune.Value, position, size, c);
+            position.X += font.Advance(rune.Value, size);
+        }
+    }
+
+    public Vector2 MeasureText(Font font, ReadOnlySpan<char> text, float size) => TextMetrics.MeasureLine(font, text, size);
+
+    static RColor ToRaylib(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RColor(r, g, b, a);
+    }
+
+    public bool CaptureScreen(string pngPath)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            // The extension picks the format, so the temporary name still ends in .png.
+            var temp = pngPath + ".tmp.png";
+            if (!RL.ExportImage(image, temp)) { Log.Warning($"screenshot '{pngPath}' could not be written"); return false; }
+            File.Move(temp, pngPath, overwrite: true);
+            return true;
+        }
+        finally { RL.UnloadImage(image); }
+    }
+
+    public void Dispose() { }
+}

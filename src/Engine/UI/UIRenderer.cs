@@ -1,0 +1,174 @@
+using System.Numerics;
+using Lanebeat.Engine.Core;
+using Lanebeat.Engine.Drawing;
+using Lanebeat.Engine.Presentation;
+
+namespace Lanebeat.Engine.UI;
+
+/// <summary>
+/// Draws every canvas (add it in <see cref="FramePhase.Draw"/> after the world's drawing, so UI
+/// is on top): canvases by sorting order, elements parent first and siblings in order, masks as
+/// scissors, canvas-group alpha multiplied down. The canvases fit the backend's current view.
+/// </summary>
+public sealed class UIRenderer : IFrameSystem
+{
+    readonly IGraphicsBackend graphics;
+    readonly List<Canvas> canvases = [];
+    readonly TextLayout layout = new();
+
+    public UIRenderer(IGraphicsBackend graphics, Font? defaultFont = null)
+    {
+        this.graphics = graphics;
+        DefaultFont = defaultFont;
+    }
+
+    /// <summary>Used by labels with no font of their own.</summary>
+    public Font? DefaultFont { get; set; }
+
+    public void Run(World world)
+    {
+        EventSystem.PrepareCanvases(world, graphics.View, canvases);
+        foreach (var canvas in canvases)
+        {
+            var drawer = new Drawer(this, canvas);
+            UITraversal.Walk(canvas, ref drawer);
+        }
+    }
+
+    struct Drawer(UIRenderer owner, Canvas canvas) : IUIVisitor
+    {
+        public bool Enter(in UINode node)
+        {
+            if (node.Alpha <= 0) return false;
+            var comps = node.Object.Components;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is RectMask { IsActiveAndEnabled: true })
+                    owner.graphics.BeginScissor(canvas.CanvasToReference(node.CanvasRect));
+            }
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not Graphic { IsActiveAndEnabled: true } g) continue;
+                var color = g.Color * g.Tint;
+                color = color with { A = color.A * node.Alpha };
+                if (color.A <= 0) continue;
+                switch (g)
+                {
+                    case UIImage image: owner.DrawImage(canvas, image, node.CanvasRect, color); break;
+                    case UIText text: owner.DrawText(canvas, text, node.CanvasRect, color); break;
+                }
+            }
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is InputField { IsActiveAndEnabled: true, CaretVisible: true } field) owner.DrawCaret(canvas, field, node.Alpha);
+            return true;
+        }
+
+        public void Exit(in UINode node)
+        {
+            if (node.Alpha <= 0) return;
+            var comps = node.Object.Components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is RectMask { IsActiveAndEnabled: true }) owner.graphics.EndScissor();
+        }
+    }
+
+    void DrawImage(Canvas canvas, UIImage image, Rect rect, Color color)
+    {
+        var sprite = image.Sprite;
+        switch (image.Type)
+        {
+            case ImageType.Sliced when sprite is not null:
+            {
+                Span<Rect> dest = stackalloc Rect[9];
+                Span<Rect> src = stackalloc Rect[9];
+                var n = image.SlicedPieces(rect, dest, src);
+                for (var i = 0; i < n; i++) DrawSprite(sprite.Texture, src[i], canvas.CanvasToReference(dest[i]), color);
+                break;
+            }
+            case ImageType.Filled when image.FillMethod == FillMethod.Radial360:
+            {
+                // Radial fills are drawn as solid pieces in the image's colour; a sprite's pixels are not mapped onto them.
+                Span<Vector2> points = stackalloc Vector2[20];
+                Span<int> counts = stackalloc int[4];
+                var pieces = image.RadialPieces(rect, points, counts);
+                var at = 0;
+                for (var p = 0; p < pieces; p++)
+                {
+                    var piece = points.Slice(at, counts[p]);
+                    for (var i = 0; i < piece.Length; i++) piece[i] = canvas.CanvasToReference(piece[i]);
+                    graphics.DrawPolygon(piece, color);
+                    at += counts[p];
+                }
+                break;
+            }
+            case ImageType.Filled:
+            {
+                var (dest, uv) = image.FillRect(rect);
+                if (dest.Width <= 0 || dest.Height <= 0) break;
+                if (sprite is null) { graphics.DrawRect(canvas.CanvasToReference(dest), color); break; }
+                var r = sprite.Region;
+                var src = new Rect(r.X + uv.X * r.Width, r.Y + uv.Y * r.Height, uv.Width * r.Width, uv.Height * r.Height);
+                DrawSprite(sprite.Texture, src, canvas.CanvasToReference(dest), color);
+                break;
+            }
+            default:
+                if (sprite is null) graphics.DrawRect(canvas.CanvasToReference(rect), color);
+                else DrawSprite(sprite.Texture, sprite.Region, canvas.CanvasToReference(image.DrawRect(rect)), color);
+                break;
+        }
+    }
+
+    void DrawSprite(Texture texture, Rect source, Rect destination, Color color)
+        => graphics.DrawTexture(texture, source, destination, Vector2.Zero, 0, color);
+
+    void DrawText(Canvas canvas, UIText label, Rect rect, Color color)
+    {
+        var font = label.Font ?? DefaultFont;
+        if (font is null || label.Text.Length == 0) return;
+        layout.Build(label, font, rect, color);
+        var scale = canvas.ReferenceScale;
+        var size = label.FontSize * scale;
+        var outline = label.OutlineWidth > 0 ? label.OutlineColor with { A = label.OutlineColor.A * color.A } : Color.Clear;
+        var chars = layout.Chars;
+        for (var line = 0; line < layout.LineCount; line++)
+        {
+            var (start, end, _) = layout.Line(line);
+            var x = layout.LineX(line);
+            var y = layout.LineY(line);
+            var run = start;
+            while (run < end)
+            {
+                var runColor = layout.ColorAt(run);
+                var runEnd = run + 1;
+                while (runEnd < end && layout.ColorAt(runEnd) == runColor) runEnd++;
+                var span = chars[run..runEnd];
+                var at = canvas.CanvasToReference(new Vector2(x, y));
+                if (outline.A > 0)
+                {
+                    var w = label.OutlineWidth * scale;
+                    for (var dx = -1; dx <= 1; dx++)
+                        for (var dy = -1; dy <= 1; dy++)
+                            if (dx != 0 || dy != 0) graphics.DrawText(font, span, at + new Vector2(dx * w, dy * w), size, outline);
+                }
+                graphics.DrawText(font, span, at, size, runColor);
+                x += TextMetrics.MeasureLine(font, span, label.FontSize).X;
+                run = runEnd;
+            }
+        }
+    }
+
+    void DrawCaret(Canvas canvas, InputField field, float alpha)
+    {
+        if (field.TextComponent is not { } label || !label.IsActiveAndEnabled) return;
+        var font = label.Font ?? DefaultFont;
+        if (font is null) return;
+        var rect = label.RectTransform.CanvasRect;
+        var before = TextMetrics.MeasureLine(font, field.Text.AsSpan(0, Math.Min(field.CaretPosition, field.Text.Length)), label.FontSize).X;
+        var full = TextMetrics.MeasureLine(font, field.Text, label.FontSize).X;
+        var x = rect.X + (rect.Width - full) * ((int)label.Alignment % 3) * 0.5f + before;
+        var h = font.LineHeight * label.FontSize;
+        var y = rect.Y + (rect.Height - h) * ((int)label.Alignment / 3) * 0.5f;
+        var color = field.CaretColor with { A = field.CaretColor.A * alpha };
+        graphics.DrawRect(canvas.CanvasToReference(new Rect(x, y, field.CaretWidth, h)), color);
+    }
+}
