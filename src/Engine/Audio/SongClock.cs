@@ -15,17 +15,20 @@ public sealed class SongClock
     /// <summary>How long the clock waits for the device to start before it runs on its own.</summary>
     public const double HoldLimit = 2.0;
 
-    // The filtered error pulls the rate by Gain per second of error, at most MaxCorrection
-    // either way; with Tau this settles in about a second without overshooting.
-    const double Tau = 0.5;
-    const double Gain = 1.0;
+    // The filtered error pulls the rate by a gain per second of error, at most MaxCorrection
+    // either way. For the first seconds after the device starts the pull is firm, so the clock
+    // settles in about a second; then it eases off, because the device position sampled once a
+    // frame wanders by a few ms as frames and device steps drift past each other, and a firm
+    // pull would copy that wander into the song time.
+    const double SettleTau = 0.5, SettleGain = 1.0, SettleTime = 3.0;
+    const double SteadyTau = 2.0, SteadyGain = 0.2;
     const double MaxCorrection = 0.05;
     const int StepHistory = 8;
 
     readonly IClock clock;
     readonly double[] recentSteps = new double[StepHistory];
     int stepCount;
-    double time, lastNow, lastRaw, filteredError, holdSince, holdRef;
+    double time, lastNow, lastRaw, filteredError, holdSince, holdRef, movingSince;
     bool running, paused, holding, freeRunning;
     float pitch = 1f;
 
@@ -143,6 +146,7 @@ public sealed class SongClock
                 time = Math.Max(time, raw);
                 lastRaw = raw;
                 filteredError = 0;
+                movingSince = now;
                 return;
             }
             if (now - holdSince < HoldLimit) return;
@@ -162,6 +166,7 @@ public sealed class SongClock
             }
             freeRunning = false;
             lastRaw = raw;
+            movingSince = now;
         }
 
         if (Voice.Loop && raw < lastRaw - Voice.Clip.Length / 2)
@@ -174,8 +179,9 @@ public sealed class SongClock
         if (dt == 0) return;
 
         // The error is taken against where the stopwatch alone would put the clock now.
-        filteredError += (raw - (time + dt * pitch) - filteredError) * Math.Min(1, dt / Tau);
-        var rate = 1 + Math.Clamp(filteredError * Gain, -MaxCorrection, MaxCorrection);
+        var settling = now - movingSince < SettleTime;
+        filteredError += (raw - (time + dt * pitch) - filteredError) * Math.Min(1, dt / (settling ? SettleTau : SteadyTau));
+        var rate = 1 + Math.Clamp(filteredError * (settling ? SettleGain : SteadyGain), -MaxCorrection, MaxCorrection);
         var next = time + dt * pitch * rate;
 
         var step = Math.Max(DeviceStep, dt * pitch);
