@@ -59,7 +59,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
                 reason = $"the output '{raylib.Name}' has no sound card behind it and runs ahead of real time";
                 raylib.Close();
             }
-            else reason = "no audio device could be opened";
+            else reason = $"no audio device could be opened ({raylib.FailureReason})";
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {

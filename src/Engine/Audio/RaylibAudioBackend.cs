@@ -23,6 +23,8 @@ public sealed class RaylibAudioBackend : IAudioBackend
     public AudioDeviceReport? Report { get; private set; }
     public double OutputLatency => Report?.BufferSeconds ?? 0;
     public bool IsPaced { get; private set; }
+    /// <summary>What Raylib said when the device failed to open.</summary>
+    public string? FailureReason { get; private set; }
 
     public bool Open()
     {
@@ -31,17 +33,24 @@ public sealed class RaylibAudioBackend : IAudioBackend
         {
             if (openInstance is not null)
             {
-                Log.Warning("audio: the Raylib device is already open in this process");
+                FailureReason = "the Raylib device is already open in this process";
+                Log.Info("audio: " + FailureReason);
                 return false;
             }
             var lines = new List<string>();
-            using (RaylibTraceLog.Listen((_, line) => { lock (lines) lines.Add(line); }))
-                Raylib.InitAudioDevice();
+            // Raylib's start-up lines are read here, and a failure is told once by the caller.
+            var forward = RaylibTraceLog.ForwardLevel;
+            RaylibTraceLog.ForwardLevel = TraceLogLevel.None;
+            try
+            {
+                using (RaylibTraceLog.Listen((_, line) => { lock (lines) lines.Add(line); }))
+                    Raylib.InitAudioDevice();
+            }
+            finally { RaylibTraceLog.ForwardLevel = forward; }
             if (!Raylib.IsAudioDeviceReady())
             {
-                var why = lines.LastOrDefault(l => l.Contains("AUDIO", StringComparison.Ordinal)) ?? "no reason given";
-                Log.Warning($"audio: cannot open the device ({why})");
-                Raylib.CloseAudioDevice();
+                lock (lines) FailureReason = lines.LastOrDefault(l => l.Contains("AUDIO", StringComparison.Ordinal)) ?? "Raylib gave no reason";
+                Log.Info($"audio: cannot open the device ({FailureReason})");
                 return false;
             }
             lock (lines) Report = AudioDeviceReport.Parse(lines);
