@@ -21,7 +21,7 @@ public sealed class SongClock
     // frame wanders by a few ms as frames and device steps drift past each other, and a firm
     // pull would copy that wander into the song time.
     const double SettleTau = 0.5, SettleGain = 1.0, SettleTime = 3.0;
-    const double SteadyTau = 2.0, SteadyGain = 0.2;
+    const double SteadyTau = 3.0, SteadyGain = 0.1;
     const double MaxCorrection = 0.05;
     const int StepHistory = 8;
 
