@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using Lanebeat.Engine.Audio;
+using Lanebeat.TestSupport;
+
+namespace Lanebeat.Engine.Tests.Audio;
+
+[Collection(RealDeviceCollection.Name)]
+public class RaylibAudioBackendTests(RealDevice device)
+{
+    [SkippableFact]
+    public void OpensOnPulseAudioAndKnowsItIsPaced()
+    {
+        var backend = device.Require();
+        Assert.Equal("PulseAudio", backend.Name);
+        Assert.True(backend.IsPaced);
+        Assert.InRange(backend.OutputLatency, 0.001, 0.5);
+    }
+
+    [SkippableFact]
+    public void AGeneratedToneAdvancesAtRealTimeAndEnds()
+    {
+        var backend = device.Require();
+        const int Rate = 44100;
+        var samples = new float[2 * Rate];
+        for (var i = 0; i < samples.Length; i++) samples[i] = 0.2f * MathF.Sin(i * 2 * MathF.PI * 440 / Rate);
+        var tone = AudioClip.FromSamples(samples, 1, Rate, "two second tone");
+
+        using var world = new World();
+        var audio = new AudioSystem(backend, world.Time.Clock);
+        world.AddSystem(FramePhase.Input, audio);
+        var source = new GameObject("Tone").AddComponent<AudioSource>();
+        source.Clip = tone;
+        source.Play();
+
+        var wall = Stopwatch.StartNew();
+        var points = new List<(double Wall, double Song)>();
+        var previous = 0.0;
+        double startedAt = -1, endedAt = -1;
+        while (wall.Elapsed.TotalSeconds < 7)
+        {
+            world.Frame();
+            var now = wall.Elapsed.TotalSeconds;
+            var t = source.Time;
+            Assert.True(t >= previous, $"song time went back from {previous} to {t}");
+            previous = t;
+            if (startedAt < 0 && t > 0) startedAt = now;
+            if (t is > 0.2 and < 1.8) points.Add((now, t));
+            if (!source.IsPlaying) { endedAt = now; break; }
+            Thread.Sleep(5);
+        }
+
+        Assert.True(startedAt >= 0, "the song never started");
+        Assert.True(endedAt >= 0, $"the song did not end (time {source.Time:0.000} s)");
+        Assert.Equal(2.0, source.Time, 3);
+        Assert.InRange(endedAt - startedAt, 1.7, 2.6);
+        Assert.InRange(Slope(points), 0.9, 1.1);
+    }
+
+    static double Slope(List<(double X, double Y)> points)
+    {
+        var mx = points.Average(p => p.X);
+        var my = points.Average(p => p.Y);
+        return points.Sum(p => (p.X - mx) * (p.Y - my)) / points.Sum(p => (p.X - mx) * (p.X - mx));
+    }
+}
