@@ -93,6 +93,9 @@ public sealed class GameStatic : Component
     protected override void OnDestroy()
     {
         if (ins == this) ins = null;
+        // The overlay outlives the scene; a wait left running would keep it up for good.
+        foreach (var wait in readiness) wait.Abandon();
+        readiness.Clear();
     }
 
     protected override void Update()

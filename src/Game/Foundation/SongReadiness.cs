@@ -65,6 +65,15 @@ public sealed class SongReadiness
         return true;
     }
 
+    /// <summary>The scene that waited is going away: the overlay ends and the play does not start.</summary>
+    public void Abandon()
+    {
+        if (IsFinished) return;
+        Log.Warning($"PlaySong: the wait for '{song.id}' ended with its scene; the play is called off");
+        EndOverlay();
+        IsFinished = GaveUp = true;
+    }
+
     static void EndOverlay()
     {
         if (GameServices.AlphaLoading is { } overlay) overlay.EndLoading(OverlayFade);

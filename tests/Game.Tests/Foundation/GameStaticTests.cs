@@ -387,6 +387,23 @@ public sealed class GameStaticTests
         Assert.Equal(2, log.Messages(LogLevel.Warning).Count(m => m.Contains("no loading overlay")));
     }
 
+    [Fact]
+    public void A_wait_whose_scene_goes_away_ends_the_overlay_without_playing()
+    {
+        using var saved = new SavedState();
+        using var world = new TestWorld();
+        var services = new RecordingServices().Install();
+        var store = new GameObject("store").AddComponent<GameStatic>();
+        var played = false;
+        var wait = store.PlaySong(S("gone"), () => played = true);
+        world.Step(10);
+        GameObject.DestroyImmediate(store.GameObject);
+
+        Assert.True(wait.GaveUp);
+        Assert.False(played);
+        Assert.Equal(["overlay start 0.5", "overlay end 0.5"], services.Calls);
+    }
+
     // ---- data files and platform -----------------------------------------------------------
 
     [Fact]
