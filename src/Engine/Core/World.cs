@@ -149,7 +149,13 @@ public sealed class World : IDisposable
     {
         if (!root.ActiveInHierarchy) return;
         var comps = root.Components;
-        for (var i = 0; i < comps.Count; i++) Activate(comps[i]);
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            Activate(c);
+            // A component may remove itself as it wakes (a second singleton); the next one took its place.
+            if (i < comps.Count && comps[i] != c) i--;
+        }
         var t = root.Transform;
         for (var i = 0; i < t.ChildCount; i++) ActivateTree(t.GetChild(i).GameObject);
     }
@@ -201,6 +207,7 @@ public sealed class World : IDisposable
         {
             var c = comps[i];
             if (active) Activate(c); else Disable(c);
+            if (i < comps.Count && comps[i] != c) i--;
         }
         var t = go.Transform;
         for (var i = 0; i < t.ChildCount; i++)

@@ -9,9 +9,6 @@ namespace Lanebeat.Game.Content;
 /// <summary>A song catalogue: its songs, the event it belongs to (event catalogues only) and the songs marked new.</summary>
 public sealed class SongData
 {
-    // The global store's favourite flag, read here until the store is in place.
-    const string FavouritePrefix = "favorite_song_";
-
     static readonly JsonSerializerOptions ReadOptions = new()
     {
         IncludeFields = true,
@@ -27,8 +24,7 @@ public sealed class SongData
     /// <summary>A new list of the catalogue's favourite songs, in catalogue order; empty, never null, when there are none.</summary>
     public List<Song> GetFavouriteSongs()
     {
-        var preferences = GamePreferences.Current;
-        return listSong.Where(s => preferences.GetInt(FavouritePrefix + s.id) > 0).ToList();
+        return listSong.Where(s => GameStatic.isFavoriteSong(s.id)).ToList();
     }
 
     public void AddSong(string songName, string fileId, string singer, string id)

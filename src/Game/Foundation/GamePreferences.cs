@@ -1,13 +1,17 @@
 namespace Lanebeat.Game.Foundation;
 
-/// <summary>The preference store every saved value of the game goes through, set once at start-up.</summary>
+/// <summary>
+/// The preference store every saved value of the game goes through: the engine's default store
+/// unless start-up, a tool or a test puts another one in place.
+/// </summary>
 public static class GamePreferences
 {
+    static readonly IPreferences EngineDefault = new StorePreferences();
     static IPreferences? current;
 
     public static IPreferences Current
     {
-        get => current ?? throw new InvalidOperationException("no preference store is set: GamePreferences.Current must be set at start-up");
+        get => current ?? EngineDefault;
         set => current = value;
     }
 

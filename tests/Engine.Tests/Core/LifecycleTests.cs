@@ -181,4 +181,31 @@ public class LifecycleTests
         Assert.False(go.SendMessage("NotCallable"));
         Assert.Equal(["Hit", "Score 12"], l.Got);
     }
+    sealed class LeavesAsItWakes : Component
+    {
+        protected internal override void Awake() => GameObject.DestroyImmediate(this);
+    }
+
+    sealed class Waker : Component
+    {
+        public bool Woke;
+        protected internal override void Awake() => Woke = true;
+    }
+
+    [Fact]
+    public void AComponentThatRemovesItselfAsItWakesDoesNotKeepTheNextFromWaking()
+    {
+        using var t = new TestWorld();
+        var template = new GameObject("T");
+        template.SetActive(false);
+        template.AddComponent<LeavesAsItWakes>();
+        template.AddComponent<Waker>();
+        template.SetActive(true);
+        Assert.True(template.GetComponent<Waker>()!.Woke);
+        Assert.Null(template.GetComponent<LeavesAsItWakes>());
+
+        var copy = GameObject.Instantiate(template);
+        Assert.True(copy.GetComponent<Waker>()!.Woke);
+        Assert.Single(copy.Components);
+    }
 }

@@ -1,0 +1,7 @@
+namespace Lanebeat.Game.Foundation;
+
+/// <summary>Short messages to the player.</summary>
+public interface IToastManager
+{
+    void showToast(string text);
+}

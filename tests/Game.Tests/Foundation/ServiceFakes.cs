@@ -1,0 +1,31 @@
+using Lanebeat.Game.Content;
+using Lanebeat.Game.Foundation;
+
+namespace Lanebeat.Game.Tests.Foundation;
+
+public sealed class FakeRunState(string eventId = "", params Song[] songs) : IRunState
+{
+    public string eventId { get; set; } = eventId;
+    public List<Song> listSong { get; } = [.. songs];
+}
+
+/// <summary>Records each call of a service as one line, in order.</summary>
+public sealed class RecordingServices : IAlphaLoading, IToastManager, IGameEventTracker, IListSongController
+{
+    public List<string> Calls { get; } = [];
+
+    public void StartLoading(float seconds) => Calls.Add($"overlay start {seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+    public void EndLoading(float seconds) => Calls.Add($"overlay end {seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+    public void showToast(string text) => Calls.Add("toast " + text);
+    public void DesignEvent(string eventName) => Calls.Add("event " + eventName);
+    public void reload() => Calls.Add("reload");
+
+    /// <summary>Fills every slot of <see cref="GameServices"/> but the run state with this recorder.</summary>
+    public RecordingServices Install()
+    {
+        GameServices.AlphaLoading = this;
+        GameServices.Toasts = this;
+        GameServices.EventTracker = this;
+        return this;
+    }
+}
