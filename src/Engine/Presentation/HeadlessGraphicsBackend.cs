@@ -135,7 +135,7 @@ public sealed class HeadlessGraphicsBackend : IGraphicsBackend
         { if (Recording) Add(new DrawCall(DrawCallKind.Quad) { Texture = texture, Source = source, Corners = corners, Color = tint }); }
 
     public void DrawTexture(Texture texture, Rect source, Rect destination, Vector2 origin, float rotation, Color tint)
-        => DrawQuad(texture, source, RotatedRect(destination, origin, rotation), tint);
+        => DrawQuad(texture, source, Quad.FromRotatedRect(destination, origin, rotation), tint);
 
     public void DrawTexture(Texture texture, Rect source, in Matrix3x2 transform, Color tint)
         => DrawQuad(texture, source, Quad.FromTransform(transform), tint);
@@ -166,18 +166,6 @@ public sealed class HeadlessGraphicsBackend : IGraphicsBackend
     }
 
     public Vector2 MeasureText(Font font, ReadOnlySpan<char> text, float size) => TextMetrics.MeasureLine(font, text, size);
-
-    /// <summary>The corners of a rectangle rotated (degrees, clockwise on screen, y down) about an origin offset from its corner.</summary>
-    public static Quad RotatedRect(Rect destination, Vector2 origin, float rotation)
-    {
-        if (rotation == 0)
-            return Quad.FromRect(destination with { X = destination.X - origin.X, Y = destination.Y - origin.Y });
-        var m = Matrix3x2.CreateScale(destination.Width, destination.Height)
-              * Matrix3x2.CreateTranslation(-origin)
-              * Matrix3x2.CreateRotation(rotation * MathF.PI / 180f)
-              * Matrix3x2.CreateTranslation(destination.X, destination.Y);
-        return Quad.FromTransform(m);
-    }
 
     public bool CaptureScreen(string pngPath) => false;
 

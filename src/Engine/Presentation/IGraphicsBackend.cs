@@ -92,6 +92,18 @@ public readonly record struct Quad(Vector2 TopLeft, Vector2 TopRight, Vector2 Bo
         Vector2.Transform(Vector2.Zero, m), Vector2.Transform(Vector2.UnitX, m),
         Vector2.Transform(Vector2.One, m), Vector2.Transform(Vector2.UnitY, m));
 
+    /// <summary>The corners of a rectangle rotated (degrees, clockwise on screen, y down) about an origin offset from its corner.</summary>
+    public static Quad FromRotatedRect(Rect destination, Vector2 origin, float rotation)
+    {
+        if (rotation == 0)
+            return Quad.FromRect(destination with { X = destination.X - origin.X, Y = destination.Y - origin.Y });
+        var m = Matrix3x2.CreateScale(destination.Width, destination.Height)
+              * Matrix3x2.CreateTranslation(-origin)
+              * Matrix3x2.CreateRotation(rotation * MathF.PI / 180f)
+              * Matrix3x2.CreateTranslation(destination.X, destination.Y);
+        return Quad.FromTransform(m);
+    }
+
     public Rect Bounds
     {
         get

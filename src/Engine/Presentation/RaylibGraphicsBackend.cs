@@ -248,7 +248,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
     }
 
     public void DrawTexture(Texture texture, Rect source, Rect destination, Vector2 origin, float rotation, Color tint)
-        => DrawQuad(texture, source, HeadlessGraphicsBackend.RotatedRect(destination, origin, rotation), tint);
+        => DrawQuad(texture, source, Quad.FromRotatedRect(destination, origin, rotation), tint);
 
     public void DrawTexture(Texture texture, Rect source, in Matrix3x2 transform, Color tint)
         => DrawQuad(texture, source, Quad.FromTransform(transform), tint);
