@@ -30,6 +30,7 @@ public sealed class HeadlessGraphicsBackend : IGraphicsBackend
 {
     readonly List<DrawCall> calls = [];
     readonly Stack<Rect> clips = new();
+    readonly Stack<Matrix3x2> transforms = new();
     RenderTarget? target;
     BlendMode blend;
 
@@ -49,6 +50,16 @@ public sealed class HeadlessGraphicsBackend : IGraphicsBackend
     void Add(DrawCall call)
     {
         if (!Recording) return;
+        if (transforms.Count > 0 && call.Kind is not (DrawCallKind.BeginScissor or DrawCallKind.Clear or DrawCallKind.RenderTarget))
+        {
+            var m = transforms.Peek();
+            var q = call.Corners;
+            call = call with
+            {
+                Corners = new Quad(Vector2.Transform(q.TopLeft, m), Vector2.Transform(q.TopRight, m), Vector2.Transform(q.BottomRight, m), Vector2.Transform(q.BottomLeft, m)),
+                Points = call.Points?.Select(p => Vector2.Transform(p, m)).ToArray(),
+            };
+        }
         calls.Add(call with { Clip = clips.Count > 0 ? clips.Peek() : null, Target = target, Blend = blend });
     }
 
@@ -92,6 +103,14 @@ public sealed class HeadlessGraphicsBackend : IGraphicsBackend
     public void UnloadRenderTarget(RenderTarget target) => target.IsUnloaded = true;
 
     public void SetView(Letterbox letterbox) => View = letterbox;
+
+    public void PushTransform(in Matrix3x2 transform) => transforms.Push(transforms.Count > 0 ? transform * transforms.Peek() : transform);
+
+    public void PopTransform()
+    {
+        if (transforms.Count == 0) { Log.Warning("PopTransform without PushTransform"); return; }
+        transforms.Pop();
+    }
     public void Clear(Color color) { if (Recording) Add(new DrawCall(DrawCallKind.Clear) { Color = color }); }
 
     public void SetBlendMode(BlendMode mode)

@@ -55,6 +55,14 @@ public interface IGraphicsBackend : IDisposable
     /// <summary>Draws a render target's pixels over the window 1:1 (used to composite layers).</summary>
     void DrawRenderTarget(RenderTarget target, Color tint);
 
+    /// <summary>
+    /// Maps the following draws by <paramref name="transform"/> (in reference units, before the
+    /// view) until <see cref="PopTransform"/>; nested transforms apply innermost first. Does not
+    /// reach across a render target change.
+    /// </summary>
+    void PushTransform(in Matrix3x2 transform);
+    void PopTransform();
+
     // ---- drawing ----
     /// <summary>A textured quad given by its four corners (top left, top right, bottom right, bottom left of <paramref name="source"/>).</summary>
     void DrawQuad(Texture texture, Rect source, in Quad corners, Color tint);

@@ -25,6 +25,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
     RenderTarget? target;
     BlendMode blend = BlendMode.Alpha;
     int[]? codepoints;
+    int pushedTransforms;
 
     sealed class TextureHandle(Texture2D texture) { public readonly Texture2D Texture = texture; }
     sealed class FontHandle(RFont[] atlases) { public readonly RFont[] Atlases = atlases; }
@@ -142,6 +143,22 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         // Mirrored sprites turn their quads around; nothing in 2D needs culling.
         Rlgl.DisableBackfaceCulling();
         RL.BeginMode2D(new Camera2D(View.Offset, Vector2.Zero, 0f, View.Scale));
+    }
+
+    public void PushTransform(in Matrix3x2 transform)
+    {
+        // rlgl applies a pushed matrix to vertices on the CPU, so this costs no batch flush.
+        // Raylib-cs reads Matrix4x4 with column vectors, hence the transpose.
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(new Matrix4x4(transform)));
+        pushedTransforms++;
+    }
+
+    public void PopTransform()
+    {
+        if (pushedTransforms == 0) { Log.Warning("PopTransform without PushTransform"); return; }
+        pushedTransforms--;
+        Rlgl.PopMatrix();
     }
 
     public void Clear(Color color) => RL.ClearBackground(ToRaylib(color));

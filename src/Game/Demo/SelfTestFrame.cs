@@ -9,7 +9,8 @@ namespace Lanebeat.Game.Demo;
 
 /// <summary>
 /// Draws one known frame in a real window and saves it, so a test can check pixels of what
-/// Raylib showed: camera background, a red reference-space rectangle drawn by a Draw system, a
+/// Raylib showed: camera background, a red reference-space rectangle and a turned magenta bar
+/// drawn by a Draw system, a
 /// green sprite at the world origin, a yellow bar seen only through a square mask, a
 /// half-transparent square drawn plainly and through a mask, and a label.
 /// </summary>
@@ -42,7 +43,14 @@ static class SelfTestFrame
 
     sealed class ReferenceRect(IGraphicsBackend graphics) : IFrameSystem
     {
-        public void Run(World world) => graphics.DrawRect(new Rect(100, 100, 300, 200), Color.Red);
+        public void Run(World world)
+        {
+            graphics.DrawRect(new Rect(100, 100, 300, 200), Color.Red);
+            // A quarter turn clockwise about its corner: the bar hangs down from (800, 500).
+            graphics.PushTransform(Matrix3x2.CreateRotation(MathF.PI / 2, new Vector2(800, 500)));
+            graphics.DrawRect(new Rect(800, 500, 200, 40), new Color(1, 0, 1));
+            graphics.PopTransform();
+        }
     }
 
     static void Build(IGraphicsBackend graphics)

@@ -26,6 +26,7 @@ public class WindowTests
         "background" => (26, 26, 77),
         "red" => (255, 0, 0),
         "green" => (0, 255, 0),
+        "magenta" => (255, 0, 255),
         "yellow" => (255, 235, 4),
         "half red" => (140, 13, 38),   // 50 % red over the background
         _ => throw new ArgumentException(what),
@@ -60,6 +61,8 @@ public class WindowTests
         {
             ("red reference rect", lb.ReferenceToWindow(new Vector2(250, 200)), "red"),
             ("camera background", lb.ReferenceToWindow(new Vector2(200, 800)), "background"),
+            ("bar turned by a pushed transform", lb.ReferenceToWindow(new Vector2(780, 600)), "magenta"),
+            ("where the bar would be turned the wrong way", lb.ReferenceToWindow(new Vector2(820, 400)), "background"),
             ("sprite at the world origin", lb.ReferenceToWindow(new Vector2(540, 960)), "green"),
             ("bar inside the mask", lb.ReferenceToWindow(new Vector2(540, 1536)), "yellow"),
             ("bar outside the mask", lb.ReferenceToWindow(new Vector2(694, 1536)), "background"),
