@@ -3,25 +3,6 @@ using Lanebeat.Engine.Drawing;
 
 namespace Lanebeat.Engine.Presentation;
 
-public enum DrawCallKind { Clear, Quad, SolidQuad, Rect, RectOutline, Circle, Line, Polygon, Glyph, Text, RenderTarget, BeginScissor, EndScissor, BeginTarget, EndTarget, Blend }
-
-/// <summary>One recorded draw: what was drawn, where (reference units) and under which clip and target.</summary>
-public sealed record DrawCall(DrawCallKind Kind)
-{
-    public Texture? Texture { get; init; }
-    public Rect Source { get; init; }
-    public Quad Corners { get; init; }
-    public Color Color { get; init; }
-    public float Size { get; init; }
-    public int Codepoint { get; init; }
-    public string? Text { get; init; }
-    public Rect? Clip { get; init; }
-    public RenderTarget? Target { get; init; }
-    public BlendMode Blend { get; init; }
-    public Vector2[]? Points { get; init; }
-    public Rect Bounds => Corners.Bounds;
-}
-
 /// <summary>
 /// Draws nothing and remembers everything: tests read <see cref="Calls"/> to see what a frame
 /// drew, in order. Textures keep their size (PNG header) and the pixels they were created from.
