@@ -5,6 +5,7 @@ namespace Lanebeat.Bench;
 public static class Program
 {
     // dotnet run -c Release --project bench -- --filter '*'
+    // DISPLAY=:N dotnet run -c Release --project bench -- --filter '*RendererBenchmark*'   (needs a display; runs in-process)
     // DISPLAY=:N dotnet run -c Release --project bench -- frame-allocations   (bytes per frame of the renderer scene, this thread only)
     public static void Main(string[] args)
     {
