@@ -6,20 +6,43 @@ namespace Lanebeat.Bench;
 
 public static class Program
 {
-    // dotnet run -c Release --project bench -- --filter '*'
-    // dotnet run -c Release --project bench -- songclock [seconds] [csv] (real time on the audio device)
-    // dotnet run -c Release --project bench -- audiodevice           (which output the game would pick)
+    // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- --filter '*'
+    // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- songclock [seconds] [csv]   (real time on the audio device)
+    // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- audiodevice                 (which output the game would pick)
+    // DISPLAY=:N dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- --filter '*RendererBenchmark*'   (needs a display)
+    // DISPLAY=:N dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- frame-allocations   (bytes per renderer frame, this thread only)
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "songclock")
-            return SongClockMeasurement.Run(args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 30, args.Length > 2 ? args[2] : null);
-        if (args.Length > 0 && args[0] == "audiodevice")
+        var mode = args.Length > 0 ? args[0] : "";
+        switch (mode)
         {
-            using var backend = AudioSystem.OpenDevice(new RealClock());
-            Console.WriteLine($"picked: {backend.Name} (paced: {backend.IsPaced})");
-            return 0;
+            case "songclock":
+                return SongClockMeasurement.Run(args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 30, args.Length > 2 ? args[2] : null);
+            case "audiodevice":
+            {
+                using var backend = AudioSystem.OpenDevice(new RealClock());
+                Console.WriteLine($"picked: {backend.Name} (paced: {backend.IsPaced})");
+                return 0;
+            }
+            case "frame-allocations":
+                FrameAllocations();
+                return 0;
+            default:
+                BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+                return 0;
         }
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
-        return 0;
+    }
+
+    static void FrameAllocations()
+    {
+        var bench = new RendererBenchmark();
+        bench.Setup();
+        for (var i = 0; i < 300; i++) bench.SceneRenderer();
+        const int frames = 600;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++) bench.SceneRenderer();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        bench.Cleanup();
+        Console.WriteLine($"renderer frame: {bytes} bytes over {frames} frames ({(double)bytes / frames:0.##} per frame)");
     }
 }

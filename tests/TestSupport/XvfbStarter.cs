@@ -34,7 +34,7 @@ public sealed class XvfbStarter : IDisposable
         if (xvfbPath is null) Unavailable("Xvfb is not installed");
         for (var n = 90 + Environment.ProcessId % 50; n < 400; n += 7)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (InUse(n)) continue;
             var display = $":{n}";
             var p = Process.Start(new ProcessStartInfo(xvfbPath!, $"{display} -screen 0 1280x1024x24 -nolisten tcp")
             {
@@ -57,6 +57,23 @@ public sealed class XvfbStarter : IDisposable
         if (WindowRequired) throw new InvalidOperationException($"{reason}, and LANEBEAT_REQUIRE_WINDOW=1");
         Skip.If(true, reason);
     }
+
+    /// <summary>A display is taken while its lock names a live process; Xvfb clears a stale lock itself.</summary>
+    static bool InUse(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return false;
+        try
+        {
+            var text = File.ReadAllText(lockFile).Trim();
+            return !int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    static extern int SendSignal(int pid, int signal);
 
     static bool Answers(string display)
     {
@@ -86,7 +103,13 @@ public sealed class XvfbStarter : IDisposable
 
     static void Stop(Process p)
     {
-        try { if (!p.HasExited) { p.Kill(); p.WaitForExit(5000); } } catch (InvalidOperationException) { }
+        try
+        {
+            // SIGTERM lets Xvfb remove its lock and socket; a hard kill only if it will not go.
+            if (!p.HasExited && OperatingSystem.IsLinux()) SendSignal(p.Id, 15);
+            if (!p.WaitForExit(3000)) { p.Kill(); p.WaitForExit(3000); }
+        }
+        catch (InvalidOperationException) { }
         p.Dispose();
     }
 

@@ -28,7 +28,7 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>A host on Raylib: a real window on this thread.</summary>
-    public static GameHost CreateRaylib(World world) => new(world, new RaylibWindowBackend(), new RaylibGraphicsBackend());
+    public static GameHost CreateRaylib(World world) => new(world, new RaylibWindowBackend(), new RaylibGraphicsBackend()) { TargetFrameRate = 60 };
 
     /// <summary>A host without a window: same loop, same scene drawing, recorded by a headless backend; unpaced.</summary>
     public static GameHost CreateHeadless(World world, out HeadlessWindowBackend window, out HeadlessGraphicsBackend graphics)

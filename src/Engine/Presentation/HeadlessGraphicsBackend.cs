@@ -3,25 +3,6 @@ using Lanebeat.Engine.Drawing;
 
 namespace Lanebeat.Engine.Presentation;
 
-public enum DrawCallKind { Clear, Quad, SolidQuad, Rect, RectOutline, Circle, Line, Polygon, Glyph, Text, RenderTarget, BeginScissor, EndScissor, BeginTarget, EndTarget, Blend }
-
-/// <summary>One recorded draw: what was drawn, where (reference units) and under which clip and target.</summary>
-public sealed record DrawCall(DrawCallKind Kind)
-{
-    public Texture? Texture { get; init; }
-    public Rect Source { get; init; }
-    public Quad Corners { get; init; }
-    public Color Color { get; init; }
-    public float Size { get; init; }
-    public int Codepoint { get; init; }
-    public string? Text { get; init; }
-    public Rect? Clip { get; init; }
-    public RenderTarget? Target { get; init; }
-    public BlendMode Blend { get; init; }
-    public Vector2[]? Points { get; init; }
-    public Rect Bounds => Corners.Bounds;
-}
-
 /// <summary>
 /// Draws nothing and remembers everything: tests read <see cref="Calls"/> to see what a frame
 /// drew, in order. Textures keep their size (PNG header) and the pixels they were created from.
@@ -30,6 +11,7 @@ public sealed class HeadlessGraphicsBackend : IGraphicsBackend
 {
     readonly List<DrawCall> calls = [];
     readonly Stack<Rect> clips = new();
+    readonly Stack<Matrix3x2> transforms = new();
     RenderTarget? target;
     BlendMode blend;
 
@@ -49,6 +31,16 @@ public sealed class HeadlessGraphicsBackend : IGraphicsBackend
     void Add(DrawCall call)
     {
         if (!Recording) return;
+        if (transforms.Count > 0 && call.Kind is not (DrawCallKind.BeginScissor or DrawCallKind.Clear or DrawCallKind.RenderTarget))
+        {
+            var m = transforms.Peek();
+            var q = call.Corners;
+            call = call with
+            {
+                Corners = new Quad(Vector2.Transform(q.TopLeft, m), Vector2.Transform(q.TopRight, m), Vector2.Transform(q.BottomRight, m), Vector2.Transform(q.BottomLeft, m)),
+                Points = call.Points?.Select(p => Vector2.Transform(p, m)).ToArray(),
+            };
+        }
         calls.Add(call with { Clip = clips.Count > 0 ? clips.Peek() : null, Target = target, Blend = blend });
     }
 
@@ -92,6 +84,14 @@ public sealed class HeadlessGraphicsBackend : IGraphicsBackend
     public void UnloadRenderTarget(RenderTarget target) => target.IsUnloaded = true;
 
     public void SetView(Letterbox letterbox) => View = letterbox;
+
+    public void PushTransform(in Matrix3x2 transform) => transforms.Push(transforms.Count > 0 ? transform * transforms.Peek() : transform);
+
+    public void PopTransform()
+    {
+        if (transforms.Count == 0) { Log.Warning("PopTransform without PushTransform"); return; }
+        transforms.Pop();
+    }
     public void Clear(Color color) { if (Recording) Add(new DrawCall(DrawCallKind.Clear) { Color = color }); }
 
     public void SetBlendMode(BlendMode mode)
@@ -135,7 +135,7 @@ public sealed class HeadlessGraphicsBackend : IGraphicsBackend
         { if (Recording) Add(new DrawCall(DrawCallKind.Quad) { Texture = texture, Source = source, Corners = corners, Color = tint }); }
 
     public void DrawTexture(Texture texture, Rect source, Rect destination, Vector2 origin, float rotation, Color tint)
-        => DrawQuad(texture, source, RotatedRect(destination, origin, rotation), tint);
+        => DrawQuad(texture, source, Quad.FromRotatedRect(destination, origin, rotation), tint);
 
     public void DrawTexture(Texture texture, Rect source, in Matrix3x2 transform, Color tint)
         => DrawQuad(texture, source, Quad.FromTransform(transform), tint);
@@ -166,18 +166,6 @@ public sealed class HeadlessGraphicsBackend : IGraphicsBackend
     }
 
     public Vector2 MeasureText(Font font, ReadOnlySpan<char> text, float size) => TextMetrics.MeasureLine(font, text, size);
-
-    /// <summary>The corners of a rectangle rotated (degrees, clockwise on screen, y down) about an origin offset from its corner.</summary>
-    public static Quad RotatedRect(Rect destination, Vector2 origin, float rotation)
-    {
-        if (rotation == 0)
-            return Quad.FromRect(destination with { X = destination.X - origin.X, Y = destination.Y - origin.Y });
-        var m = Matrix3x2.CreateScale(destination.Width, destination.Height)
-              * Matrix3x2.CreateTranslation(-origin)
-              * Matrix3x2.CreateRotation(rotation * MathF.PI / 180f)
-              * Matrix3x2.CreateTranslation(destination.X, destination.Y);
-        return Quad.FromTransform(m);
-    }
 
     public bool CaptureScreen(string pngPath) => false;
 

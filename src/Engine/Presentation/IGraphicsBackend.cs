@@ -3,23 +3,6 @@ using Lanebeat.Engine.Drawing;
 
 namespace Lanebeat.Engine.Presentation;
 
-/// <summary>How drawn pixels combine with what is already there.</summary>
-public enum BlendMode
-{
-    /// <summary>Ordinary straight-alpha blending.</summary>
-    Alpha,
-    Additive,
-    Multiply,
-    /// <summary>Source colour already multiplied by its alpha (compositing an off-screen layer).</summary>
-    Premultiplied,
-    /// <summary>Drawing into a cleared layer: colour is stored premultiplied and alpha accumulates correctly.</summary>
-    LayerContent,
-    /// <summary>Keeps what is under the drawn alpha, removes the rest (destination *= source alpha).</summary>
-    MaskKeepInside,
-    /// <summary>Removes what is under the drawn alpha (destination *= 1 - source alpha).</summary>
-    MaskKeepOutside,
-}
-
 /// <summary>
 /// Everything the engine draws with. Positions and sizes are in reference units (1080x1920,
 /// origin top left, y down) unless a render target is bound, where they are that target's pixels.
@@ -55,6 +38,14 @@ public interface IGraphicsBackend : IDisposable
     /// <summary>Draws a render target's pixels over the window 1:1 (used to composite layers).</summary>
     void DrawRenderTarget(RenderTarget target, Color tint);
 
+    /// <summary>
+    /// Maps the following draws by <paramref name="transform"/> (in reference units, before the
+    /// view) until <see cref="PopTransform"/>; nested transforms apply innermost first. Does not
+    /// reach across a render target change.
+    /// </summary>
+    void PushTransform(in Matrix3x2 transform);
+    void PopTransform();
+
     // ---- drawing ----
     /// <summary>A textured quad given by its four corners (top left, top right, bottom right, bottom left of <paramref name="source"/>).</summary>
     void DrawQuad(Texture texture, Rect source, in Quad corners, Color tint);
@@ -82,32 +73,3 @@ public interface IGraphicsBackend : IDisposable
     bool CaptureScreen(string pngPath);
 }
 
-/// <summary>Four corners of a quad: top left, top right, bottom right, bottom left.</summary>
-public readonly record struct Quad(Vector2 TopLeft, Vector2 TopRight, Vector2 BottomRight, Vector2 BottomLeft)
-{
-    public static Quad FromRect(Rect r) => new(new(r.X, r.Y), new(r.XMax, r.Y), new(r.XMax, r.YMax), new(r.X, r.YMax));
-
-    /// <summary>The unit square (0,0)-(1,1) through an affine transform.</summary>
-    public static Quad FromTransform(in Matrix3x2 m) => new(
-        Vector2.Transform(Vector2.Zero, m), Vector2.Transform(Vector2.UnitX, m),
-        Vector2.Transform(Vector2.One, m), Vector2.Transform(Vector2.UnitY, m));
-
-    public Rect Bounds
-    {
-        get
-        {
-            var min = Vector2.Min(Vector2.Min(TopLeft, TopRight), Vector2.Min(BottomRight, BottomLeft));
-            var max = Vector2.Max(Vector2.Max(TopLeft, TopRight), Vector2.Max(BottomRight, BottomLeft));
-            return Rect.FromMinMax(min, max);
-        }
-    }
-}
-
-/// <summary>An off-screen image the backend can draw into and then composite.</summary>
-public sealed class RenderTarget(int width, int height)
-{
-    public int Width { get; } = width;
-    public int Height { get; } = height;
-    public object? BackendHandle { get; set; }
-    public bool IsUnloaded { get; internal set; }
-}

@@ -1,11 +1,5 @@
 namespace Lanebeat.Engine.Presentation;
 
-/// <summary>The keys the host itself listens to; everything else belongs to the input system.</summary>
-public enum WindowKey { Escape, F11 }
-
-/// <summary>How the window is opened.</summary>
-public readonly record struct WindowOptions(string Title, int Width, int Height, bool Resizable = true, int MinWidth = 270, int MinHeight = 480, bool VSync = true);
-
 /// <summary>
 /// The platform window: one per process. The Raylib backend must be driven from the thread
 /// that opened it; the headless one is a plain object tests poke at.

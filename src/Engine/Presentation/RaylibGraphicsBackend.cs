@@ -25,6 +25,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
     RenderTarget? target;
     BlendMode blend = BlendMode.Alpha;
     int[]? codepoints;
+    int pushedTransforms;
 
     sealed class TextureHandle(Texture2D texture) { public readonly Texture2D Texture = texture; }
     sealed class FontHandle(RFont[] atlases) { public readonly RFont[] Atlases = atlases; }
@@ -144,6 +145,22 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         RL.BeginMode2D(new Camera2D(View.Offset, Vector2.Zero, 0f, View.Scale));
     }
 
+    public void PushTransform(in Matrix3x2 transform)
+    {
+        // rlgl applies a pushed matrix to vertices on the CPU, so this costs no batch flush.
+        // Raylib-cs reads Matrix4x4 with column vectors, hence the transpose.
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(new Matrix4x4(transform)));
+        pushedTransforms++;
+    }
+
+    public void PopTransform()
+    {
+        if (pushedTransforms == 0) { Log.Warning("PopTransform without PushTransform"); return; }
+        pushedTransforms--;
+        Rlgl.PopMatrix();
+    }
+
     public void Clear(Color color) => RL.ClearBackground(ToRaylib(color));
 
     public void SetBlendMode(BlendMode mode)
@@ -248,7 +265,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
     }
 
     public void DrawTexture(Texture texture, Rect source, Rect destination, Vector2 origin, float rotation, Color tint)
-        => DrawQuad(texture, source, HeadlessGraphicsBackend.RotatedRect(destination, origin, rotation), tint);
+        => DrawQuad(texture, source, Quad.FromRotatedRect(destination, origin, rotation), tint);
 
     public void DrawTexture(Texture texture, Rect source, in Matrix3x2 transform, Color tint)
         => DrawQuad(texture, source, Quad.FromTransform(transform), tint);

@@ -5,9 +5,6 @@ using Lanebeat.Engine.Presentation;
 
 namespace Lanebeat.Engine.Rendering;
 
-/// <summary>How a renderer reacts to sprite masks.</summary>
-public enum MaskInteraction { None, VisibleInsideMask, VisibleOutsideMask }
-
 /// <summary>
 /// Something the scene draws through a camera. Draw order: sorting layer, then order in layer,
 /// then hierarchy order (parents before children, earlier siblings first).
@@ -49,14 +46,3 @@ public abstract class Renderer : Component
     }
 }
 
-/// <summary>What a renderer needs to draw one camera's view.</summary>
-public readonly struct RenderContext(IGraphicsBackend graphics, Camera camera, Matrix3x2 worldToReference, Font? defaultFont)
-{
-    public IGraphicsBackend Graphics { get; } = graphics;
-    public Camera Camera { get; } = camera;
-    public Matrix3x2 WorldToReference { get; } = worldToReference;
-    public float PixelsPerUnit => Camera.PixelsPerUnit;
-    public Font? DefaultFont { get; } = defaultFont;
-
-    public Vector2 ToReference(Vector2 world) => Vector2.Transform(world, WorldToReference);
-}

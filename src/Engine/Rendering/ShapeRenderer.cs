@@ -4,8 +4,6 @@ using Lanebeat.Engine.Presentation;
 
 namespace Lanebeat.Engine.Rendering;
 
-public enum ShapeKind { Rectangle, Circle }
-
 /// <summary>A solid rectangle or circle centred on its transform, sized in world units.</summary>
 public sealed class ShapeRenderer : Renderer
 {

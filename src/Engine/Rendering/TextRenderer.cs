@@ -5,9 +5,9 @@ using Lanebeat.Engine.Drawing.Text;
 namespace Lanebeat.Engine.Rendering;
 
 /// <summary>
-/// Text in the world, anchored at its transform by its alignment. Sizes are world units and
-/// scale with the object; rotation is not applied to text. The layout is kept between frames
-/// and redone only when the text or its style changes.
+/// Text in the world, anchored at its transform by its alignment and turned with it. Sizes are
+/// world units and scale with the object. The layout is kept between frames and redone only
+/// when the text or its style changes.
 /// </summary>
 public sealed class TextRenderer : Renderer
 {
@@ -38,6 +38,10 @@ public sealed class TextRenderer : Renderer
         layout.Update(font, Text, new TextStyle(FontSize, MaxWidth, Horizontal, Vertical, LineSpacing, RichText));
         var origin = context.ToReference(new Vector2(Transform.Position.X, Transform.Position.Y));
         var scale = context.PixelsPerUnit * MathF.Abs(Transform.LossyScale.Y);
+        // Counter-clockwise in the world is counter-clockwise on screen, which is a negative angle with y down.
+        var turn = Roll(Transform.Rotation) - Roll(context.Camera.Transform.Rotation);
+        var turned = MathF.Abs(turn) > 1e-5f;
+        if (turned) context.Graphics.PushTransform(Matrix3x2.CreateRotation(-turn, origin));
         if (OutlineWidth > 0 && OutlineColor.A > 0)
         {
             var d = OutlineWidth * scale;
@@ -49,5 +53,8 @@ public sealed class TextRenderer : Renderer
             }
         }
         layout.Draw(context.Graphics, origin, scale, Color);
+        if (turned) context.Graphics.PopTransform();
     }
+
+    static float Roll(Quaternion q) => 2f * MathF.Atan2(q.Z, q.W);
 }

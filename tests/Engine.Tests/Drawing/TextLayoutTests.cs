@@ -147,4 +147,31 @@ public class TextLayoutTests
         Assert.Equal(new Vector2(732, 960), main.Corners.TopLeft);
         Assert.Equal(96f, main.Size);     // 0.5 world units at 192 reference units each
     }
+
+    [Fact]
+    public void World_text_turns_with_its_object_relative_to_the_camera()
+    {
+        using var tw = new TestWorld();
+        var g = new HeadlessGraphicsBackend();
+        var renderer = new SceneRenderer(g) { DefaultFont = Mono };
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        var label = new GameObject("label").AddComponent<TextRenderer>();
+        label.Text = "ab";
+        label.FontSize = 0.5f;
+        label.Horizontal = HorizontalAlignment.Left;
+        label.Vertical = VerticalAlignment.Top;
+        label.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        renderer.Render(tw.World);
+        // "b" starts a quarter unit (48 reference units) along the text, which now runs up the screen.
+        var b = g.CallsOf(DrawCallKind.Glyph).Last().Corners.TopLeft;
+        Assert.Equal(540, b.X, 2);
+        Assert.Equal(960 - 48, b.Y, 2);
+
+        g.ClearCalls();
+        cam.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        renderer.Render(tw.World);
+        b = g.CallsOf(DrawCallKind.Glyph).Last().Corners.TopLeft;
+        Assert.Equal(540 + 48, b.X, 2);
+        Assert.Equal(960, b.Y, 2);
+    }
 }

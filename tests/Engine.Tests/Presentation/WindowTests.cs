@@ -26,7 +26,9 @@ public class WindowTests
         "background" => (26, 26, 77),
         "red" => (255, 0, 0),
         "green" => (0, 255, 0),
+        "magenta" => (255, 0, 255),
         "yellow" => (255, 235, 4),
+        "half red" => (140, 13, 38),   // 50 % red over the background
         _ => throw new ArgumentException(what),
     };
 
@@ -59,9 +61,13 @@ public class WindowTests
         {
             ("red reference rect", lb.ReferenceToWindow(new Vector2(250, 200)), "red"),
             ("camera background", lb.ReferenceToWindow(new Vector2(200, 800)), "background"),
+            ("bar turned by a pushed transform", lb.ReferenceToWindow(new Vector2(780, 600)), "magenta"),
+            ("where the bar would be turned the wrong way", lb.ReferenceToWindow(new Vector2(820, 400)), "background"),
             ("sprite at the world origin", lb.ReferenceToWindow(new Vector2(540, 960)), "green"),
             ("bar inside the mask", lb.ReferenceToWindow(new Vector2(540, 1536)), "yellow"),
             ("bar outside the mask", lb.ReferenceToWindow(new Vector2(694, 1536)), "background"),
+            ("half red, plain", lb.ReferenceToWindow(new Vector2(252, 1248)), "half red"),
+            ("half red, through a mask", lb.ReferenceToWindow(new Vector2(828, 1248)), "half red"),
         };
         if (vp.X > 1) checks.AddRange([("left bar", new Vector2(vp.X / 2, height / 2f), "bar"), ("right bar", new Vector2(width - vp.X / 2, height / 2f), "bar")]);
         if (vp.Y > 1) checks.AddRange([("top bar", new Vector2(width / 2f, vp.Y / 2), "bar"), ("bottom bar", new Vector2(width / 2f, height - vp.Y / 2), "bar")]);

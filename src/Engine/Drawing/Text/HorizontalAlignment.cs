@@ -1,0 +1,3 @@
+namespace Lanebeat.Engine.Drawing.Text;
+
+public enum HorizontalAlignment { Left, Center, Right }

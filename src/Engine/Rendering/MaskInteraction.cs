@@ -1,0 +1,4 @@
+namespace Lanebeat.Engine.Rendering;
+
+/// <summary>How a renderer reacts to sprite masks.</summary>
+public enum MaskInteraction { None, VisibleInsideMask, VisibleOutsideMask }

@@ -1,0 +1,3 @@
+namespace Lanebeat.Engine.Rendering;
+
+public enum ShapeKind { Rectangle, Circle }
