@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Drawing;
+using Lanebeat.Engine.Drawing.Text;
 using Lanebeat.Engine.Presentation;
 
 namespace Lanebeat.Engine.UI;
@@ -14,7 +15,6 @@ public sealed class UIRenderer : IFrameSystem
 {
     readonly IGraphicsBackend graphics;
     readonly List<Canvas> canvases = [];
-    readonly TextLayout layout = new();
 
     public UIRenderer(IGraphicsBackend graphics, Font? defaultFont = null)
     {
@@ -125,36 +125,23 @@ public sealed class UIRenderer : IFrameSystem
     {
         var font = label.Font ?? DefaultFont;
         if (font is null || label.Text.Length == 0) return;
-        layout.Build(label, font, rect, color);
+        var column = (int)label.Alignment % 3;
+        var row = (int)label.Alignment / 3;
+        var style = new TextStyle(label.FontSize, label.Wrap ? rect.Width : 0,
+            (HorizontalAlignment)column, (VerticalAlignment)row, label.LineSpacing, label.RichText);
+        // The label keeps its layout, so an unchanged text is not laid out again.
+        label.Layout.Update(font, label.Text, style);
         var scale = canvas.ReferenceScale;
-        var size = label.FontSize * scale;
-        var outline = label.OutlineWidth > 0 ? label.OutlineColor with { A = label.OutlineColor.A * color.A } : Color.Clear;
-        var chars = layout.Chars;
-        for (var line = 0; line < layout.LineCount; line++)
+        var origin = canvas.CanvasToReference(new Vector2(rect.X + rect.Width * column * 0.5f, rect.Y + rect.Height * row * 0.5f));
+        if (label.OutlineWidth > 0 && label.OutlineColor.A > 0)
         {
-            var (start, end, _) = layout.Line(line);
-            var x = layout.LineX(line);
-            var y = layout.LineY(line);
-            var run = start;
-            while (run < end)
-            {
-                var runColor = layout.ColorAt(run);
-                var runEnd = run + 1;
-                while (runEnd < end && layout.ColorAt(runEnd) == runColor) runEnd++;
-                var span = chars[run..runEnd];
-                var at = canvas.CanvasToReference(new Vector2(x, y));
-                if (outline.A > 0)
-                {
-                    var w = label.OutlineWidth * scale;
-                    for (var dx = -1; dx <= 1; dx++)
-                        for (var dy = -1; dy <= 1; dy++)
-                            if (dx != 0 || dy != 0) graphics.DrawText(font, span, at + new Vector2(dx * w, dy * w), size, outline);
-                }
-                graphics.DrawText(font, span, at, size, runColor);
-                x += TextMetrics.MeasureLine(font, span, label.FontSize).X;
-                run = runEnd;
-            }
+            var outline = label.OutlineColor with { A = label.OutlineColor.A * color.A };
+            var w = label.OutlineWidth * scale;
+            for (var dx = -1; dx <= 1; dx++)
+                for (var dy = -1; dy <= 1; dy++)
+                    if (dx != 0 || dy != 0) label.Layout.Draw(graphics, origin + new Vector2(dx * w, dy * w), scale, outline, overrideColor: true);
         }
+        label.Layout.Draw(graphics, origin, scale, color);
     }
 
     void DrawCaret(Canvas canvas, InputField field, float alpha)

@@ -1,4 +1,5 @@
 using Lanebeat.Engine.Drawing;
+using Lanebeat.Engine.Drawing.Text;
 
 namespace Lanebeat.Engine.UI;
 
@@ -25,4 +26,7 @@ public sealed class UIText : Graphic
     public Color OutlineColor { get; set; } = Color.Black;
     /// <summary>Outline thickness in canvas units; 0 draws none.</summary>
     public float OutlineWidth { get; set; }
+
+    /// <summary>This label's own laid-out glyphs, rebuilt only when its text or style changes.</summary>
+    internal TextLayout Layout { get; } = new();
 }

@@ -55,10 +55,17 @@ public class UIRendererTests
         label.Alignment = TextAlignment.UpperRight;
         label.Text = "hello <color=#FF0000>red</color> world";
         test.Step();
-        var texts = gfx.CallsOf(DrawCallKind.Text).ToList();
-        Assert.Equal(["hello ", "red", "world"], texts.Select(t => t.Text));
-        Assert.Equal(Color.Red, texts[1].Color);
-        Assert.Equal(20, texts[2].Bounds.Y, 3);          // second line
-        Assert.Equal(100 - 50, texts[2].Bounds.X, 3);    // right aligned
+        var glyphs = gfx.CallsOf(DrawCallKind.Glyph).ToList();
+        Assert.Equal("helloredworld", string.Concat(glyphs.Select(g => char.ConvertFromUtf32(g.Codepoint))));
+        Assert.All(glyphs.GetRange(5, 3), g => Assert.Equal(Color.Red, g.Color));
+        Assert.All(glyphs.GetRange(0, 5).Concat(glyphs.GetRange(8, 5)), g => Assert.Equal(Color.White, g.Color));
+        var world = glyphs.GetRange(8, 5);
+        Assert.All(world, g => Assert.Equal(20, g.Bounds.Y, 3));   // second line
+        Assert.Equal(100 - 50, world[0].Bounds.X, 3);              // right aligned
+        Assert.Equal(0, glyphs[0].Bounds.Y, 3);
+
+        // An unchanged label is not laid out again on later frames.
+        test.Step(3);
+        Assert.Equal(1, label.Layout.BuildCount);
     }
 }
