@@ -44,6 +44,8 @@ public sealed class GameHost : IDisposable
     /// <summary>The Draw-phase system that renders the cameras; later Draw systems draw on top of it.</summary>
     public SceneRenderer Renderer { get; }
     public Letterbox Letterbox { get; private set; }
+    /// <summary>The part of the window free of notches and system bars: on desktop, all of it (window pixels).</summary>
+    public Rect SafeArea => new(0, 0, Window.Width, Window.Height);
     public bool IsRunning { get; private set; }
 
     /// <summary>Frames per second the host holds to (0 = as fast as possible). Changeable while running.</summary>
