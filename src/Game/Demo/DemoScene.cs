@@ -44,6 +44,7 @@ public static class DemoScene
         var animation = flipBook.GameObject.AddComponent<FrameAnimation>();
         animation.Sprites = frames;
         animation.FramesPerSecond = 4;
+        animation.Play(); // it found no frames when it was enabled
 
         var mover = Add("Mover", disc, new Vector3(-2.1f, -0.4f, 0), new Color(0.4f, 1f, 0.9f), "Default", 0.5f);
         mover.Transform.MoveTo(new Vector3(2.1f, -0.4f, 0), 1.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(mover.GameObject);
@@ -68,7 +69,7 @@ public static class DemoScene
         label.OutlineWidth = 0.03f;
         label.SortingLayer = "Front";
 
-        DemoUI.Build(game);
+        DemoUI.Build(game, disc);
 
         SpriteRenderer Add(string name, Sprite sprite, Vector3 position, Color color, string layer, float scale)
         {

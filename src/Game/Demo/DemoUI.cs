@@ -20,7 +20,7 @@ public static class DemoUI
     public const int RowCount = 100;
     const float RowHeight = 80;
 
-    public static void Build(RunningGame game)
+    public static void Build(RunningGame game, Sprite markerSprite)
     {
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
         BuildButton(canvas);
@@ -30,7 +30,9 @@ public static class DemoUI
         // Its own canvas on top, so the markers show over everything and never take a pointer.
         var markerCanvas = new GameObject("Touch markers").AddComponent<Canvas>();
         markerCanvas.SortingOrder = 10;
-        markerCanvas.GameObject.AddComponent<LaneTouchMarkers>().Input = game.Input;
+        var markers = markerCanvas.GameObject.AddComponent<LaneTouchMarkers>();
+        markers.Input = game.Input;
+        markers.Sprite = markerSprite;
     }
 
     static void BuildButton(Canvas canvas)

@@ -17,6 +17,13 @@ public sealed class LaneTouchMarkers : Component
 
     public InputSystem? Input { get; set; }
 
+    /// <summary>The marker's shape; plain squares without one.</summary>
+    public Sprite? Sprite
+    {
+        get => markers[0]?.Sprite;
+        set { foreach (var m in markers) if (m is not null) m.Sprite = value; }
+    }
+
     /// <summary>How many markers are on show this frame.</summary>
     public int Shown { get; private set; }
 

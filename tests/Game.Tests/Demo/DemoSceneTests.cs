@@ -136,6 +136,25 @@ public sealed class DemoSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_flip_book_and_the_mover_keep_moving()
+    {
+        var flipBook = Find<Lanebeat.Engine.Rendering.SpriteRenderer>("Flip book");
+        var mover = Find<Lanebeat.Engine.Rendering.SpriteRenderer>("Mover").Transform;
+        var sprites = new HashSet<string>();
+        var xs = new List<float>();
+        for (var i = 0; i < 240; i++)
+        {
+            Step();
+            sprites.Add(flipBook.Sprite!.Name);
+            xs.Add(mover.Position.X);
+        }
+        Assert.Equal(4, sprites.Count);
+        Assert.True(xs.Max() - xs.Min() > 3f, "the mover crosses the screen");
+        var far = xs.IndexOf(xs.Max());
+        Assert.True(xs.Skip(far).Min() < xs.Max() - 1f, "and comes back");
+    }
+
+    [Fact]
     public void Closing_the_window_quits_the_application_and_stops_the_host()
     {
         window.RequestClose();
