@@ -1,6 +1,10 @@
 using Lanebeat.Engine.Core;
+using Lanebeat.Engine.Input;
+using Lanebeat.Engine.Logging;
+using Lanebeat.Engine.Preferences;
 using Lanebeat.Engine.Presentation;
 using Lanebeat.Game.Demo;
+using Lanebeat.Game.Foundation;
 
 namespace Lanebeat.Game;
 
@@ -18,13 +22,23 @@ public static class Program
             return SelfTestFrame.Run(args[selfTest + 1], w, h);
         }
 
-        using var world = new World();
-        using var host = GameHost.CreateRaylib(world);
-        host.Open();
-        host.TargetFrameRate = 60;
-        world.Scenes.Register("Demo", scene => DemoScene.Build(scene, host.Graphics, host.Renderer));
-        world.Scenes.LoadScene("Demo");
-        host.Run();
+        var logFile = LogFiles.Start();
+        try
+        {
+            using var world = new World();
+            using var host = GameHost.CreateRaylib(world);
+            host.Open();
+            host.TargetFrameRate = 60;
+            using var game = GameStartup.Wire(world, host, new RaylibInputBackend(), LaunchOptions.Parse(args));
+            DemoScene.Register(game);
+            world.Scenes.LoadScene(DemoScene.Name);
+            host.Run();
+        }
+        finally
+        {
+            PreferenceStore.CloseDefault();
+            if (logFile is not null) Log.RemoveSink(logFile);
+        }
         return 0;
     }
 }

@@ -5,7 +5,7 @@ using Lanebeat.Engine.Presentation;
 namespace Lanebeat.Engine.Rendering;
 
 /// <summary>A solid rectangle or circle centred on its transform, sized in world units.</summary>
-public sealed class ShapeRenderer : Renderer
+public sealed class ShapeRenderer : Renderer, IColorTarget
 {
     public ShapeKind Shape { get; set; }
     /// <summary>Width and height in world units; a circle uses the width as its diameter.</summary>

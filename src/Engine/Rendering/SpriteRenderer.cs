@@ -5,7 +5,7 @@ using Lanebeat.Engine.Presentation;
 namespace Lanebeat.Engine.Rendering;
 
 /// <summary>Draws a sprite at its transform, tinted, optionally mirrored.</summary>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : Renderer, ISpriteTarget, IColorTarget
 {
     public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;

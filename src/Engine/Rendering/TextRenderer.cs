@@ -9,7 +9,7 @@ namespace Lanebeat.Engine.Rendering;
 /// world units and scale with the object. The layout is kept between frames and redone only
 /// when the text or its style changes.
 /// </summary>
-public sealed class TextRenderer : Renderer
+public sealed class TextRenderer : Renderer, IColorTarget
 {
     readonly TextLayout layout = new();
 

@@ -8,7 +8,7 @@ namespace Lanebeat.Engine.UI;
 /// <see cref="Color"/> times <see cref="Tint"/>: widgets (a button's pressed state) own the tint,
 /// game code owns the colour, so they never overwrite each other.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IColorTarget
 {
     public Color Color { get; set; } = Color.White;
     /// <summary>Set by the widget that drives this graphic's state colours.</summary>

@@ -19,7 +19,7 @@ public enum FillMethod { Horizontal, Vertical, Radial360 }
 public enum FillOrigin { Left, Right, Top, Bottom }
 
 /// <summary>A sprite (or a plain colour rectangle when there is none) drawn on a UI rectangle.</summary>
-public sealed class UIImage : Graphic
+public sealed class UIImage : Graphic, ISpriteTarget
 {
     float fillAmount = 1f;
 

@@ -36,6 +36,23 @@ public class FrameAnimationTests
         Assert.Equal(expected, string.Join(' ', seen));
     }
 
+    [Theory]
+    [InlineData(typeof(Lanebeat.Engine.Rendering.SpriteRenderer))]
+    [InlineData(typeof(Lanebeat.Engine.UI.UIImage))]
+    public void FlipsTheEngineSpriteDrawers(Type drawer)
+    {
+        using var t = new TestWorld(0.05f);
+        var go = new GameObject("Drawer");
+        var target = (ISpriteTarget)go.AddComponent(drawer);
+        var anim = go.AddComponent<FrameAnimation>();
+        anim.Sprites = Frames;
+        anim.FramesPerSecond = 10;
+        anim.Play();
+        var seen = new List<string>();
+        for (var i = 0; i < 4; i++) { t.Step(); seen.Add(target.Sprite!.Name); }
+        Assert.Equal("f0 f1 f1 f2", string.Join(' ', seen));
+    }
+
     [Fact]
     public void FinishesOnceAndReplays()
     {

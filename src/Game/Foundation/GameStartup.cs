@@ -1,0 +1,65 @@
+using Lanebeat.Engine.Core;
+using System.Numerics;
+using Lanebeat.Engine.Audio;
+using Lanebeat.Engine.Input;
+using Lanebeat.Engine.Platform;
+using Lanebeat.Engine.Presentation;
+using Lanebeat.Engine.UI;
+using InputSystem = Lanebeat.Engine.Input.Input;
+
+namespace Lanebeat.Game.Foundation;
+
+/// <summary>
+/// Builds the running game around a world and an open host: input first in the frame, then the UI
+/// pointer events, the UI drawn over the scene, audio, and the platform's quit path. Scenes are
+/// registered and loaded by the caller, so only the first scene changes as the game grows.
+/// </summary>
+public static class GameStartup
+{
+    /// <summary>Where the keyboard finger of each lane touches until the play field places the lanes itself.</summary>
+    public const float LanePointY = 1700f;
+
+    public static RunningGame Wire(World world, GameHost host, IInputBackend inputBackend, LaunchOptions options, IAudioBackend? audioBackend = null)
+    {
+        if (options.IsDev) Log.Info("Development tools on");
+
+        var input = new InputSystem(inputBackend, host.Letterbox);
+        input.SetWindowSize(host.Letterbox.WindowWidth, host.Letterbox.WindowHeight);
+        for (var lane = 0; lane < InputSystem.LaneCount; lane++) input.SetLanePoint(lane, LanePoint(lane));
+        var events = new EventSystem(input);
+        world.AddSystem(FramePhase.Input, input);
+        world.AddSystem(FramePhase.Input, events);
+
+        // Added after the host's scene renderer, so the UI lands on top of the scene.
+        var ui = new UIRenderer(host.Graphics, host.Renderer.DefaultFont);
+        world.AddSystem(FramePhase.Draw, ui);
+
+        var audio = AudioSystem.Start(world, audioBackend);
+
+        var app = Application.Current;
+        Action<int, int> resized = input.SetWindowSize;
+        Action quitRequested = app.Quit;
+        Action quitting = host.Stop;
+        Action<bool> focusChanged = hasFocus => { if (!hasFocus) input.CancelTouches(); };
+        host.ResolutionChanged += resized;
+        host.QuitRequested += quitRequested;
+        app.Quitting += quitting;
+        app.FocusChanged += focusChanged;
+
+        return new RunningGame(world, host, input, events, ui, audio, options, () =>
+        {
+            host.ResolutionChanged -= resized;
+            host.QuitRequested -= quitRequested;
+            app.Quitting -= quitting;
+            app.FocusChanged -= focusChanged;
+            world.RemoveSystem(FramePhase.Draw, ui);
+            world.RemoveSystem(FramePhase.Input, events);
+            world.RemoveSystem(FramePhase.Input, input);
+            world.RemoveSystem(FramePhase.Input, audio);
+            audio.Dispose();
+        });
+    }
+
+    /// <summary>Lane <paramref name="lane"/>'s point in reference space: the middle of its quarter of the width.</summary>
+    public static Vector2 LanePoint(int lane) => new(Letterbox.DefaultReferenceWidth / 8f * (2 * lane + 1), LanePointY);
+}
