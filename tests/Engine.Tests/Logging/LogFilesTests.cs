@@ -35,4 +35,15 @@ public class LogFilesTests
         Assert.Null(LogFiles.Start(new FileFolder(temp.File("file"))));
         Assert.True(log.Contains("cannot write a log file", LogLevel.Error));
     }
+    [Fact]
+    public void TwoWritersOfOneLogFileLoseNoLine()
+    {
+        using var temp = new TempFolder();
+        var path = temp.File("shared.log");
+        var a = new FileLogSink(path);
+        var b = new FileLogSink(path);
+        Parallel.For(0, 200, i => (i % 2 == 0 ? a : b).Write(new LogEntry(LogLevel.Info, $"line {i}", DateTime.UtcNow)));
+        var text = File.ReadAllText(path);
+        for (var i = 0; i < 200; i++) Assert.Contains($"line {i}\n", text);
+    }
 }
