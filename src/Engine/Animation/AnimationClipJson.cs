@@ -14,14 +14,9 @@ public static class AnimationClipJson
     public static AnimationClip? Parse(string json, string file, Func<string, Sprite?>? spriteResolver = null, List<string>? problems = null)
     {
         var report = new JsonReport(file, problems);
-        using var doc = report.Open(json);
+        using var doc = report.OpenObject(json);
         if (doc is null) return null;
         var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object)
-        {
-            report.Error("$", $"expected an object, found {JsonReport.Kind(root)}");
-            return null;
-        }
 
         var name = report.String(root, "name", "$") ?? NameFromFile(file);
         var frameRate = report.Number(root, "frameRate", "$") ?? 60f;

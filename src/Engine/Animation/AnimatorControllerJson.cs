@@ -13,14 +13,9 @@ public static class AnimatorControllerJson
     public static AnimatorController? Parse(string json, string file, Func<string, AnimationClip?>? clipResolver = null, List<string>? problems = null)
     {
         var report = new JsonReport(file, problems);
-        using var doc = report.Open(json);
+        using var doc = report.OpenObject(json);
         if (doc is null) return null;
         var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object)
-        {
-            report.Error("$", $"expected an object, found {JsonReport.Kind(root)}");
-            return null;
-        }
 
         var controller = new AnimatorController(report.String(root, "name", "$") ?? Path.GetFileName(file));
         ReadParameters(root, controller, report);

@@ -36,6 +36,16 @@ internal sealed class JsonReport(string file, List<string>? sink)
         }
     }
 
+    /// <summary>Parses a file whose top level must be an object; reports and gives null otherwise.</summary>
+    public JsonDocument? OpenObject(string json)
+    {
+        var doc = Open(json);
+        if (doc is null || doc.RootElement.ValueKind == JsonValueKind.Object) return doc;
+        Error("$", $"expected an object, found {Kind(doc.RootElement)}");
+        doc.Dispose();
+        return null;
+    }
+
     // ---- readers: each reports what it rejects and hands back a fallback --------------------
 
     public string? String(JsonElement obj, string name, string path, bool required = false)
