@@ -1,3 +1,5 @@
+using Lanebeat.Game.Content.Hosts;
+
 namespace Lanebeat.Game.Foundation;
 
 /// <summary>
@@ -11,6 +13,10 @@ public static class GameServices
     public static IAlphaLoading? AlphaLoading { get; set; }
     public static IToastManager? Toasts { get; set; }
     public static IGameEventTracker? EventTracker { get; set; }
+    /// <summary>The live play session, while a game scene is up.</summary>
+    public static IGameController? Game { get; set; }
+    /// <summary>The scene flow of the current scene.</summary>
+    public static ISceneController? Scene { get; set; }
 
     /// <summary>Ids of the charts built into the game (compared ignoring case); the song list fills it.</summary>
     public static List<string> listSongIds { get; } = [];
@@ -22,6 +28,8 @@ public static class GameServices
         AlphaLoading = null;
         Toasts = null;
         EventTracker = null;
+        Game = null;
+        Scene = null;
         listSongIds.Clear();
     }
 

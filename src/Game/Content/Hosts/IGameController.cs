@@ -1,0 +1,10 @@
+namespace Lanebeat.Game.Content.Hosts;
+
+/// <summary>
+/// What song content and stages ask of the live play session. The session implements it; each
+/// part of the game that calls into the session declares the members it uses in its own partial
+/// file beside this one. Reached through <see cref="Foundation.GameServices.Game"/>, empty outside a play.
+/// </summary>
+public partial interface IGameController
+{
+}
