@@ -309,4 +309,33 @@ public sealed class AudioManager2Tests : IDisposable
         Assert.False(audio.bgmSource.IsPlaying);
         Assert.Null(audio.GetBgmClip());
     }
+
+    // ---- sound on show and hide ----------------------------------------------------------------
+
+    [Theory]
+    [InlineData("named effect on show", 1, 0)]
+    [InlineData("no name on show", 0, 0)]
+    [InlineData("clips on show", 2, 0)]
+    [InlineData("clips on hide", 0, 2)]
+    public void Components_play_their_effects_when_their_object_is_shown_or_hidden(string kind, int onShow, int onHide)
+    {
+        var audio = rig.Audio;
+        var clap = rig.Clip("Audio/clap", 1);
+        var hey = rig.Clip("Audio/hey", 1);
+        var holder = new GameObject("popup");
+        holder.SetActive(false);
+        switch (kind)
+        {
+            case "named effect on show": holder.AddComponent<PlayOnEnable>().soundFx = "clap"; break;
+            case "no name on show": holder.AddComponent<PlayOnEnable>(); break;
+            case "clips on show": holder.AddComponent<PlaySoundOnEnable>().listAudioClip = [clap, hey]; break;
+            default: holder.AddComponent<PlaySoundOnDisable>().listAudioClip = [clap, hey]; break;
+        }
+
+        holder.SetActive(true);
+        Assert.Equal(onShow, rig.Device.Sounds.Count(v => v.IsPlaying));
+        holder.SetActive(false);
+        Assert.Equal(onShow + onHide, rig.Device.Sounds.Count(v => v.IsPlaying));
+        Assert.Equal(onShow + onHide, audio.audioSourcesSFX.Count);
+    }
 }
