@@ -95,10 +95,13 @@ public sealed class SettingController : Component
     public static string DelayText(float milliseconds) => string.Format(CultureInfo.InvariantCulture, DelayFormat, milliseconds);
     public static string SensitivityText(float value) => value.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The sensitivity after one click of a stepper: kept in range, to the nearest tenth (halves to even).</summary>
+    /// <summary>
+    /// The sensitivity after one click of a stepper, to the nearest tenth (halves to even). Both ends
+    /// hold either way, so a stored value out of range comes inside on the first click, whichever button.
+    /// </summary>
     public static float SteppedSensitivity(float current, bool up)
     {
-        var v = up ? Math.Min(current + SensitivityStep, MaxPlayerSensitivity) : Math.Max(current - SensitivityStep, MinPlayerSensitivity);
+        var v = Math.Clamp(current + (up ? SensitivityStep : -SensitivityStep), MinPlayerSensitivity, MaxPlayerSensitivity);
         return MathF.Round(v * 10f, MidpointRounding.ToEven) / 10f;
     }
 
