@@ -1,5 +1,4 @@
 using Lanebeat.Engine.Core;
-using Lanebeat.Engine.Events;
 using Lanebeat.Game.Foundation;
 
 namespace Lanebeat.Game.Frontend.Settings;
