@@ -1,19 +1,32 @@
 using System.Diagnostics;
-using Lanebeat.ContentGen.Audio;
-using Lanebeat.ContentGen.Music;
+using Lanebeat.ContentGen;
 
-var outDir = args.Length > 1 ? args[1] : "/tmp/lanebeat-gen";
-Directory.CreateDirectory(outDir);
-var only = args.Length > 2 ? args[2] : null;
-foreach (var entry in Songs.All)
+// dotnet run --project tools/ContentGen -c Release [-- --out <resources folder>] [--only <song id>] [--charts-only]
+string? outDir = null;
+var options = new GeneratorOptions();
+for (int i = 0; i < args.Length; i++)
 {
-    if (only != null && entry.Plan.Id != only) continue;
-    var sw = Stopwatch.StartNew();
-    var score = Composer.Compose(entry.Plan);
-    var (inst, voices) = Renderer.Render(score);
-    var instBytes = OggWriter.Encode(inst, 0.0f, entry.Plan.Title);
-    var voiceBytes = OggWriter.Encode(voices, 0.0f, entry.Plan.Title);
-    File.WriteAllBytes(Path.Combine(outDir, entry.Plan.Id + "_Inst.ogg"), instBytes);
-    File.WriteAllBytes(Path.Combine(outDir, entry.Plan.Id + "_Voices.ogg"), voiceBytes);
-    Console.WriteLine($"{entry.Plan.Id}: {score.Seconds:F1} s, {instBytes.Length / 1024} + {voiceBytes.Length / 1024} KiB, {sw.ElapsedMilliseconds} ms");
+    switch (args[i])
+    {
+        case "--out" when i + 1 < args.Length: outDir = args[++i]; break;
+        case "--only" when i + 1 < args.Length: options = options with { Only = args[++i] }; break;
+        case "--charts-only": options = options with { Audio = false, Effects = false }; break;
+        default:
+            Console.Error.WriteLine($"unknown argument '{args[i]}'");
+            return 2;
+    }
+}
+outDir ??= Path.Combine(FindRepositoryRoot(), "src", "Game", "Resources");
+
+var sw = Stopwatch.StartNew();
+var output = new ResourceWriter(outDir);
+Generator.Run(output, options, Console.Out);
+Console.WriteLine($"{output.All.Count} files, {output.Written.Count} changed, in {sw.Elapsed.TotalSeconds:F1} s -> {output.Root}");
+return 0;
+
+static string FindRepositoryRoot()
+{
+    for (var dir = new DirectoryInfo(Environment.CurrentDirectory); dir != null; dir = dir.Parent)
+        if (File.Exists(Path.Combine(dir.FullName, "Lanebeat.slnx"))) return dir.FullName;
+    throw new InvalidOperationException("run the generator inside the Lanebeat repository");
 }

@@ -10,6 +10,13 @@ public static class OggWriter
 {
     public const int FixedSerial = 0x4C42_0001;
 
+    /// <summary>
+    /// Decoders drop the first half block of a stream as the overlap of a block that was never
+    /// there, which would pull every sound about 32 ms early and put the charts off the music.
+    /// That many silent samples go in front so the decoded audio starts where the buffer starts.
+    /// </summary>
+    public const int DecoderSkip = 1024;
+
     public static byte[] Encode(Buffer buffer, float quality = 0.1f, string title = "")
     {
         var info = VorbisInfo.InitVariableBitRate(1, buffer.SampleRate, quality);
@@ -28,7 +35,9 @@ public static class OggWriter
         const int block = 1024;
         var chunk = new float[1][];
         chunk[0] = new float[block];
-        var samples = buffer.Samples;
+        // The last partial block is lost the same way, so silence goes behind as well.
+        var samples = new float[DecoderSkip + buffer.Samples.Length + 2 * DecoderSkip];
+        Array.Copy(buffer.Samples, 0, samples, DecoderSkip, buffer.Samples.Length);
         for (int at = 0; at < samples.Length; at += block)
         {
             int n = Math.Min(block, samples.Length - at);

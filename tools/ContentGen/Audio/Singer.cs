@@ -39,7 +39,7 @@ public sealed class Singer
         var r1 = new Resonator(f1 * formantScale, 90, sr);
         var r2 = new Resonator(f2 * formantScale, 110, sr);
         var r3 = new Resonator(f3 * formantScale, 160, sr);
-        var env = new Envelope(0.02, 0.08, 0.8, 0.07);
+        var env = new Envelope(0.008, 0.08, 0.8, 0.04);
         double hz = Instruments.MidiToHz(midi);
         int first = into.IndexOf(start), count = (int)((held + env.Release) * sr);
         double phase = 0;

@@ -51,7 +51,7 @@ public static class Renderer
         {
             var singer = phrase.Side == Side.Player ? hero : rival;
             foreach (var n in phrase.Notes)
-                singer.Sing(voices, score.TimeOf(n.Beat), n.Beats * spb * 0.92, n.Midi, n.Vowel, voiceRng, n.Velocity);
+                singer.Sing(voices, score.TimeOf(n.Beat), n.Beats * spb * 0.85, n.Midi, n.Vowel, voiceRng, n.Velocity);
         }
         voices.Echo(spb * 0.5, 0.2f, 0.15f);
         voices.Normalise(0.8f);

@@ -44,7 +44,7 @@ public static class Songs
 
     public static IReadOnlyList<Entry> All { get; } =
     [
-        Make("tutorial", "First Steps", 100, Lesson, 0.1, 64, "tutorial", intro: 2, low: 2, high: 6),
+        Make("tutorial", "First Steps", 100, Lesson, 0.1, 70, "week0", intro: 2, low: 2, high: 6),
         Make("paperkite", "Paper Kite", 96, Street, 0.25, 84, "week1"),
         Make("bluebench", "Blue Bench", 108, Street with { RootMidi = 60, Progression = [0, 3, 5, 4] }, 0.35, 88, "week1"),
         Make("tinroof", "Tin Roof Rain", 118, Street with { RootMidi = 62, Swing = 0 }, 0.45, 92, "week1"),
