@@ -212,4 +212,19 @@ public sealed class RemoteConfigTests : IDisposable
         RemoteConfig.GetRemoteFloat("DBSPEED", 1f);
         Assert.Contains("DBSPEED = 7.5", log.Messages(LogLevel.Info));
     }
+
+    [Fact]
+    public void A_switch_is_read_under_its_description_key_and_counts_as_on_above_zero()
+    {
+        var key = GameUtils.GetEnumDescription(FeatureSwitch.SKY_BOUND_MODE);
+        Assert.Equal("OSKYBOUND", key);
+        var provider = new FakeRemoteConfigProvider(ready: false);
+        RemoteConfig.Provider = provider;
+        Assert.Equal(0, RemoteConfig.GetRemoteInt(key, 0));
+
+        provider.Ready = true;
+        provider.Serve(key, "1");
+        Assert.Equal(1, RemoteConfig.GetRemoteInt(key, 0));
+        Assert.Equal("OLSBT", GameUtils.GetEnumDescription(FeatureSwitch.LUCKY_STAR_BOOST_ITEM));
+    }
 }
