@@ -52,6 +52,15 @@ public sealed class AnalyticsTests : IDisposable
 
         Assert.Equal(["design ICustomGameEvent:OnCollectedAchievement:first-win"], recorder.Events);
     }
+
+    [Fact]
+    public void The_stand_in_sink_writes_into_the_data_folder_in_use()
+    {
+        using var saved = new SavedState();
+        new AnalyticsLogSink().DesignEvent("Event:halloween:play_week_1");
+        var path = Path.Combine(saved.DataPath, AnalyticsLogSink.FileName);
+        Assert.EndsWith(" design Event:halloween:play_week_1", Assert.Single(File.ReadAllLines(path)));
+    }
 }
 
 public sealed class AnalyticsLogSinkTests : IDisposable

@@ -14,11 +14,13 @@ public sealed class AnalyticsLogSink : IAnalyticsSink
 {
     public const string FileName = "logs/analytics.log";
 
-    readonly FileFolder folder;
+    readonly FileFolder? fixedFolder;
     FileLogSink? file;
+    string? filePath;
     bool fileFailed;
 
-    public AnalyticsLogSink(FileFolder? dataFolder = null) => folder = dataFolder ?? DataFolders.Data;
+    /// <summary>Without a folder the sink follows the data folder, wherever start-up or a tool points it.</summary>
+    public AnalyticsLogSink(FileFolder? dataFolder = null) => fixedFolder = dataFolder;
 
     public void DesignEvent(string eventName) => Write("design " + eventName);
 
@@ -39,9 +41,15 @@ public sealed class AnalyticsLogSink : IAnalyticsSink
         Log.Info("Analytics: " + line);
 
         if (fileFailed) return;
+        var folder = fixedFolder ?? DataFolders.Data;
         try
         {
-            file ??= new FileLogSink(folder.PathOf(FileName));
+            var path = folder.PathOf(FileName);
+            if (file is null || path != filePath)
+            {
+                file = new FileLogSink(path);
+                filePath = path;
+            }
             file.Write(new LogEntry(LogLevel.Info, line, DateTime.UtcNow));
         }
         catch (Exception e)
