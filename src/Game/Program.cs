@@ -5,6 +5,7 @@ using Lanebeat.Engine.Preferences;
 using Lanebeat.Engine.Presentation;
 using Lanebeat.Game.Demo;
 using Lanebeat.Game.Foundation;
+using Lanebeat.Game.Services;
 
 namespace Lanebeat.Game;
 
@@ -23,6 +24,7 @@ public static class Program
         }
 
         var logFile = LogFiles.Start();
+        AnalyticsTrackers.Install();
         try
         {
             using var world = new World();
