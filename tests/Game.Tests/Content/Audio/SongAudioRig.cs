@@ -20,6 +20,8 @@ public sealed class FakeStage : IStageMusic
 {
     public AudioClip? musicInst { get; set; }
     public AudioClip? musicVoice { get; set; }
+    public Lanebeat.Engine.Video.VideoPlayer? videoPlayer { get; set; }
+    public bool isYoutubeVideoOnly { get; set; }
 }
 
 /// <summary>
@@ -48,6 +50,7 @@ public sealed class SongAudioRig : IDisposable
     public FileFolder Packaged { get; }
     public RecordingGame Game { get; } = new();
     public LogCapture Log { get; } = new();
+    public List<string> Events { get; } = [];
     public int Completed { get; private set; }
     public int Errors { get; private set; }
 
