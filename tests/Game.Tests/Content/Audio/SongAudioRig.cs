@@ -10,10 +10,10 @@ using Lanebeat.TestSupport;
 namespace Lanebeat.Game.Tests.Content.Audio;
 
 /// <summary>The play session as the players see it: records the errors it is told.</summary>
-public sealed class RecordingGame : IGameController
+public sealed class RecordingGame : GameControllerStub
 {
     public List<string> Errors { get; } = [];
-    public void SongAudioLoadFailed(Song song, string reason) => Errors.Add(song.id + ": " + reason);
+    public override void SongAudioLoadFailed(Song song, string reason) => Errors.Add(song.id + ": " + reason);
 }
 
 public sealed class FakeStage : IStageMusic
