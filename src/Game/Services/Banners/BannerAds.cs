@@ -41,14 +41,10 @@ public sealed class BannerAds : Component
         isFullScreenShown = false;
     }
 
-    protected override void Awake()
+    protected override void Start()
     {
         // Nothing is known for the slot until the list arrives.
         gShow?.SetActive(false);
-    }
-
-    protected override void Start()
-    {
         if (GameConfig.USE_LEGACY_ADS_BANNER == 0 || !IsRemoteConfigApplied() || !isLoadFromServer || GameConfig.SHOW_CLOUD_ADS_BANNER < 1) return;
         if (!isRequested)
         {
