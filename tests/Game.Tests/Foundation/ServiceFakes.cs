@@ -7,6 +7,8 @@ public sealed class FakeRunState(string eventId = "", params Song[] songs) : IRu
 {
     public string eventId { get; set; } = eventId;
     public List<Song> listSong { get; } = [.. songs];
+    public string SceneGameName { get; set; } = "Game";
+    public string GetSceneGameName() => SceneGameName;
 }
 
 /// <summary>Records each call of a service as one line, in order.</summary>
