@@ -6,6 +6,7 @@ using Lanebeat.Engine.Presentation;
 using Lanebeat.Game.Demo;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend;
+using Lanebeat.Game.Services;
 
 namespace Lanebeat.Game;
 
@@ -24,6 +25,7 @@ public static class Program
         }
 
         var logFile = LogFiles.Start();
+        AnalyticsTrackers.Install();
         try
         {
             using var world = new World();

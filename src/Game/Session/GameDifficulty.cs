@@ -1,6 +1,6 @@
 namespace Lanebeat.Game.Session;
 
-/// <summary>The difficulty of a run; normal is the default.</summary>
+/// <summary>The difficulty of a run; its value names are what logs and records show.</summary>
 public enum GameDifficulty
 {
     easy = 0,

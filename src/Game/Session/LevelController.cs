@@ -6,6 +6,7 @@ using Lanebeat.Engine.Core;
 using Lanebeat.Engine.IO;
 using Lanebeat.Engine.Templates;
 using Lanebeat.Game.Content;
+using Lanebeat.Game.Content.Audio;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend;
 

@@ -20,24 +20,8 @@ namespace Lanebeat.Game.Frontend;
 /// on it is dropped, so two taps in one frame change the scene once.
 /// </para>
 /// </summary>
-public class SceneController : Component, ISceneController
+public partial class SceneController : Component, ISceneController
 {
-    public const string SCENE_HOME = "Home";
-    public const string SCENE_MODE_SELECT = "ModeSelect2";
-    public const string SCENE_LEVEL_SELECT = "LevelSelect2";
-    public const string SCENE_LEVEL_SELECT_TWO_DUELER = "LevelSelectTwoDueler";
-    public const string SCENE_GAME = "Game";
-    public const string SCENE_GAME_NOTE_UP = "GameDownToUp";
-    public const string SCENE_GAME_TWO_DUELER = "GameTwoDueler";
-    public const string SCENE_GAME_CHALLENGE = "GameChallenge";
-    public const string SCENE_GAME_SKY_BOUND = "SkyBoundGame";
-    public const string SCENE_LEVEL_SELECT_SKY_BOUND = "LevelSelectSkyBound";
-    public const string SCENE_LEVEL_SELECT_SHOTTING_GAME = "LevelSelectShottingGame";
-    public const string SCENE_GAME_SHOTTING_GAME = "ShottingGame";
-    public const string SCENE_CHALLENGE = "Challenge";
-    public const string SCENE_LEVEL_SELECT_CHARACTER_TEST = "CharacterSelect";
-    public const string SCENE_GAME_CHARACTER_TEST = "GameCharTestSimulator";
-
     public const string ConfirmSound = "confirmMenu";
     public const string PackFailToast = "Load asset fail, please try again!";
     public const string FromServerLog = "This song is load from server ";
