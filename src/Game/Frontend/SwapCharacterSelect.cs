@@ -7,7 +7,7 @@ namespace Lanebeat.Game.Frontend;
 public partial class SwapCharacterSelect : Component
 {
     /// <summary>The built-in song whose second side is open from the start besides the tutorial.</summary>
-    public const string OpenSecondSideSongId = "week1-1";
+    public const string OpenSecondSideSongId = "paperkite";
 
     /// <summary>Songs whose opponent side is open without an ad.</summary>
     public static readonly IReadOnlyList<string> defaultUnlockSongIds = [Song.TutorialId, OpenSecondSideSongId];
