@@ -13,4 +13,5 @@ public abstract class GameControllerStub : IGameController
 {
     public virtual void SongAudioLoadFailed(Song song, string reason) { }
     public virtual void HandleEvent(NoteEventItem item) { }
+    public virtual void ReloadScene() { }
 }
