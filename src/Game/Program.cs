@@ -25,7 +25,7 @@ public static class Program
         }
 
         var logFile = LogFiles.Start();
-        AnalyticsTrackers.Install();
+        GameWiring.InstallServices();
         try
         {
             using var world = new World();
