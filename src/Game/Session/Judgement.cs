@@ -36,7 +36,7 @@ public static class Judgement
 
     /// <summary>How late (positive) or early the touch was, in milliseconds cut to two decimals toward zero.</summary>
     public static double GetTimingOffsetMs(double songTime, double expectedTime)
-        => Math.Truncate((songTime - expectedTime) * 100000) / 100;
+        => Whole.Truncate((songTime - expectedTime) * 100000) / 100;
 
     /// <summary>The timing line under the judgement text: "12.34ms", "-3.5ms", "0ms".</summary>
     public static string FormatTimingText(double offsetMs)

@@ -89,6 +89,13 @@ public sealed class NoteFieldClock
         previousStamp = currentStamp;
     }
 
+    /// <summary>
+    /// How far a revival takes the song back from <paramref name="songTime"/>: the rewind time of
+    /// <see cref="GameConfig"/>, or less when the song has not played that long. The notes are set
+    /// back by the same amount.
+    /// </summary>
+    public static double GetRevivalRewind(double songTime) => Math.Clamp(songTime, 0, Math.Max(0, GameConfig.REVIVAL_REWIND_TIME));
+
     /// <summary>Takes the field back to where a cleared play begins: a lead-in to song time 0.</summary>
     public void Clear() => BeginLeadIn(0);
 

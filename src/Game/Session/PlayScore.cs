@@ -14,10 +14,6 @@ public sealed class PlayScore(PlayResultRecord record)
     public const int SCORE_TOUCHED_GOOD = 2;
     public const int SCORE_TOUCHED_COOL = 1;
 
-    // Score factors are products of short decimals (0.8, 1.6, 1.5); in binary they land a hair
-    // under a whole number as often as over it, and that hair must not cost the player a point.
-    const double WholeTolerance = 1e-4;
-
     bool scoreTakenForRun;
 
     public PlayResultRecord playResultRecord { get; } = record;
@@ -89,7 +85,7 @@ public sealed class PlayScore(PlayResultRecord record)
     {
         var bonus = GetScoreTouchedBonus(state);
         if (isLongNote) return (int)Math.Ceiling(heldLength / (double)GameConfig.BOX_SIZE) + bonus + difficulty;
-        return (int)TruncateWhole((double)speedMultiplier * (bonus + difficulty + 1));
+        return (int)Whole.Truncate((double)speedMultiplier * (bonus + difficulty + 1));
     }
 
     /// <summary>The hold units of a length: one per two box sizes begun, from 1 up to <see cref="GameConfig.MAX_HOLD_UNITS"/>.</summary>
@@ -99,7 +95,7 @@ public sealed class PlayScore(PlayResultRecord record)
     /// <summary>Adds a note's points, raised by a lucky score boost when one is in force (1 otherwise).</summary>
     public void AddScore(int points, float scoreBoost = 1f)
     {
-        if (scoreBoost != 1f) points = (int)TruncateWhole(points * (double)scoreBoost);
+        if (scoreBoost != 1f) points = (int)Whole.Truncate(points * (double)scoreBoost);
         updateScore(score + points);
     }
 
@@ -138,9 +134,9 @@ public sealed class PlayScore(PlayResultRecord record)
     public static float GetSpeedRate(float boxSpeed, float baseBoxSpeed) => boxSpeed / baseBoxSpeed;
 
     public static int GetScoreBonusBySpeed(float boxSpeed, float baseBoxSpeed)
-        => (int)Math.Floor(Math.Max(0, boxSpeed - (double)baseBoxSpeed) + WholeTolerance);
+        => (int)Whole.Floor(Math.Max(0, boxSpeed - (double)baseBoxSpeed));
 
-    public static int GetScoreBonusByGameSpeed(float gameSpeed) => (int)TruncateWhole((gameSpeed - 1.0) * 10);
+    public static int GetScoreBonusByGameSpeed(float gameSpeed) => (int)Whole.Truncate((gameSpeed - 1.0) * 10);
 
     long GetAccuracyHundredths()
     {
@@ -153,10 +149,4 @@ public sealed class PlayScore(PlayResultRecord record)
 
     long GetPerfectHundredths()
         => passedOwnBoxCount <= 0 ? 0 : Math.Min(10000, perfectCount * 10000L / passedOwnBoxCount);
-
-    static double TruncateWhole(double value)
-    {
-        var nearest = Math.Round(value);
-        return Math.Abs(value - nearest) < WholeTolerance ? nearest : Math.Truncate(value);
-    }
 }
