@@ -17,7 +17,7 @@ public sealed class HealthMeter
     /// <summary>Song time before which misses cost nothing (moved by each revival).</summary>
     public float unDyingUntilTime { get; private set; }
 
-    /// <summary>Raised by every decrease that leaves health at 0, also when it already was.</summary>
+    /// <summary>Raised by every decrease without a floor that leaves health at 0, also when it already was.</summary>
     public event Action? onDie;
     /// <summary>Raised after every change of health or maximum, for the bar to redraw.</summary>
     public event Action? onChanged;
