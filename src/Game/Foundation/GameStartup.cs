@@ -4,6 +4,7 @@ using Lanebeat.Engine.Audio;
 using Lanebeat.Engine.Input;
 using Lanebeat.Engine.Platform;
 using Lanebeat.Engine.Presentation;
+using Lanebeat.Engine.Templates;
 using Lanebeat.Engine.UI;
 using InputSystem = Lanebeat.Engine.Input.Input;
 
@@ -22,6 +23,8 @@ public static class GameStartup
     public static RunningGame Wire(World world, GameHost host, IInputBackend inputBackend, LaunchOptions options, IAudioBackend? audioBackend = null)
     {
         if (options.IsDev) Log.Info("Development tools on");
+        // Stage, character and trigger templates name the game's components by these names.
+        ComponentTypes.RegisterAll(typeof(GameStartup).Assembly);
 
         var input = new InputSystem(inputBackend, host.Letterbox);
         input.SetWindowSize(host.Letterbox.WindowWidth, host.Letterbox.WindowHeight);

@@ -7,6 +7,11 @@ public sealed class FakeRunState(string eventId = "", params Song[] songs) : IRu
 {
     public string eventId { get; set; } = eventId;
     public List<Song> listSong { get; } = [.. songs];
+    public bool isSwapCharacter { get; set; }
+    public bool IsStoryMode { get; set; }
+    public bool needUpdateListSong { get; set; }
+    public List<string> weekChanges { get; } = [];
+    public void ChangeListSongWeek(string text) => weekChanges.Add(text);
 }
 
 /// <summary>Records each call of a service as one line, in order.</summary>
@@ -16,6 +21,9 @@ public sealed class RecordingServices : IAlphaLoading, IToastManager, IGameEvent
 
     public void StartLoading(float seconds) => Calls.Add($"overlay start {seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
     public void EndLoading(float seconds) => Calls.Add($"overlay end {seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+    public void ResetOverlay() => Calls.Add("overlay reset");
+    public void ShowCustomLoadingText(string text) => Calls.Add("overlay text " + text);
+    public void FadeBackground(float alpha, float seconds) => Calls.Add($"overlay fade {alpha.ToString(System.Globalization.CultureInfo.InvariantCulture)} {seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
     public void showToast(string text) => Calls.Add("toast " + text);
     public void DesignEvent(string eventName) => Calls.Add("event " + eventName);
     public void reload() => Calls.Add("reload");
