@@ -4,7 +4,6 @@ using Lanebeat.Engine.Audio;
 using Lanebeat.Engine.Input;
 using Lanebeat.Engine.Platform;
 using Lanebeat.Engine.Presentation;
-using Lanebeat.Engine.Templates;
 using Lanebeat.Engine.UI;
 using InputSystem = Lanebeat.Engine.Input.Input;
 
@@ -24,7 +23,7 @@ public static class GameStartup
     {
         if (options.IsDev) Log.Info("Development tools on");
         // Stage, character and trigger templates name the game's components by these names.
-        ComponentTypes.RegisterAll(typeof(GameStartup).Assembly);
+        Content.ContentComponents.Register();
 
         var input = new InputSystem(inputBackend, host.Letterbox);
         input.SetWindowSize(host.Letterbox.WindowWidth, host.Letterbox.WindowHeight);
