@@ -30,8 +30,13 @@ public static class Program
             host.Open();
             host.TargetFrameRate = 60;
             using var game = GameStartup.Wire(world, host, new RaylibInputBackend(), LaunchOptions.Parse(args));
-            DemoScene.Register(game);
-            world.Scenes.LoadScene(DemoScene.Name);
+            if (game.Options.IsDev && StagePreview.TryRegister(game, args))
+                world.Scenes.LoadScene(StagePreview.Name);
+            else
+            {
+                DemoScene.Register(game);
+                world.Scenes.LoadScene(DemoScene.Name);
+            }
             host.Run();
         }
         finally
