@@ -34,7 +34,9 @@ public static class Program
             host.TargetFrameRate = 60;
             using var game = GameStartup.Wire(world, host, new RaylibInputBackend(), LaunchOptions.Parse(args));
             // The engine's demo scene stays reachable for checking the window, drawing and input by hand.
-            if (Array.IndexOf(args, "demo") >= 0)
+            if (game.Options.IsDev && StagePreview.TryRegister(game, args))
+                world.Scenes.LoadScene(StagePreview.Name);
+            else if (Array.IndexOf(args, "demo") >= 0)
             {
                 DemoScene.Register(game);
                 world.Scenes.LoadScene(DemoScene.Name);

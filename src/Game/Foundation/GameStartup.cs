@@ -22,6 +22,8 @@ public static class GameStartup
     public static RunningGame Wire(World world, GameHost host, IInputBackend inputBackend, LaunchOptions options, IAudioBackend? audioBackend = null)
     {
         if (options.IsDev) Log.Info("Development tools on");
+        // Stage, character and trigger templates name the game's components by these names.
+        Content.ContentComponents.Register();
 
         var input = new InputSystem(inputBackend, host.Letterbox);
         input.SetWindowSize(host.Letterbox.WindowWidth, host.Letterbox.WindowHeight);

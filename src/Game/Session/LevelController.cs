@@ -300,6 +300,10 @@ public sealed class LevelController : Component, IRunState
         return names;
     }
 
+    bool IRunState.isSwapCharacter => isSwapCharacter;
+    bool IRunState.IsStoryMode => IsStoryMode();
+    bool IRunState.needUpdateListSong { get => needUpdateListSong; set => needUpdateListSong = value; }
+
     public static bool IsStoryModeKind(GameMode mode) => mode is GameMode.StoryMode or GameMode.StoryModeNoteUp;
     public static bool IsWeekModeKind(GameMode mode) => mode is GameMode.StoryMode or GameMode.EventMode or GameMode.StoryModeNoteUp;
 

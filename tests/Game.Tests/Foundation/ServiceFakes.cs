@@ -9,6 +9,11 @@ public sealed class FakeRunState(string eventId = "", params Song[] songs) : IRu
     public List<Song> listSong { get; } = [.. songs];
     public string SceneGameName { get; set; } = "Game";
     public string GetSceneGameName() => SceneGameName;
+    public bool isSwapCharacter { get; set; }
+    public bool IsStoryMode { get; set; }
+    public bool needUpdateListSong { get; set; }
+    public List<string> weekChanges { get; } = [];
+    public void ChangeListSongWeek(string text) => weekChanges.Add(text);
 }
 
 /// <summary>Records each call of a service as one line, in order.</summary>

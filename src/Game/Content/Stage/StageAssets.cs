@@ -1,0 +1,83 @@
+using System.Numerics;
+using System.Text.Json;
+using Lanebeat.Engine.Animation;
+using Lanebeat.Engine.Assets;
+using Lanebeat.Engine.Drawing;
+using Lanebeat.Engine.Presentation;
+
+namespace Lanebeat.Game.Content.Stage;
+
+/// <summary>
+/// Teaches the resources the assets stage, character and note templates name:
+/// animation controllers ("anims/bf" is "anims/bf.controller.json"), clips ("anims/bf-idle.anim.json"),
+/// and sprites, either a PNG or a shape made in code from a ".sprite.json":
+/// <code>{ "shape": "rect" | "disc", "width": 64, "height": 128, "color": "#RRGGBB(AA)", "ppu": 100, "pivot": [0.5, 0] }</code>
+/// Sprite names inside clips and controllers resolve through the same resources.
+/// </summary>
+public static class StageAssets
+{
+    public const string GeneratedSpriteSuffix = ".sprite.json";
+
+    /// <summary>Registers the loaders; without <paramref name="graphics"/> no sprite can be made, so sprites are left out.</summary>
+    public static void Register(Resources resources, IGraphicsBackend? graphics)
+    {
+        resources.RegisterLoader<AnimationClip>([AnimationFiles.ClipSuffix], path => AnimationClipJson.Load(path, name => resources.Load<Sprite>(name)));
+        resources.RegisterLoader<AnimatorController>([AnimationFiles.ControllerSuffix], path => AnimatorControllerJson.Load(path, clip => resources.Load<AnimationClip>(clip)));
+        if (graphics is null) return;
+        resources.RegisterLoader<Sprite>([".png", GeneratedSpriteSuffix], path => LoadSprite(graphics, path), sprite => graphics.UnloadTexture(sprite.Texture));
+    }
+
+    static Sprite? LoadSprite(IGraphicsBackend graphics, string path)
+    {
+        if (!path.EndsWith(GeneratedSpriteSuffix, StringComparison.OrdinalIgnoreCase))
+            return graphics.LoadTexture(path) is { } texture ? Sprite.FromTexture(texture) : null;
+        return ParseGenerated(graphics, File.ReadAllText(path), path);
+    }
+
+    /// <summary>A shape sprite from its description; a description that does not read is logged with its file and gives null.</summary>
+    public static Sprite? ParseGenerated(IGraphicsBackend graphics, string json, string file)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            var root = doc.RootElement;
+            var shape = root.TryGetProperty("shape", out var s) ? s.GetString() : "rect";
+            var width = Int(root, "width", 64);
+            var height = Int(root, "height", width);
+            var ppu = root.TryGetProperty("ppu", out var p) ? p.GetSingle() : 100f;
+            var color = Color.White;
+            if (root.TryGetProperty("color", out var c) && !Color.TryParseHex(c.GetString(), out color))
+            {
+                Log.Warning($"{file}: $.color: expected \"#RRGGBB\" or \"#RRGGBBAA\" (using white)");
+                color = Color.White;
+            }
+            var pivot = new Vector2(0.5f, 0.5f);
+            if (root.TryGetProperty("pivot", out var pv) && pv.ValueKind == JsonValueKind.Array && pv.GetArrayLength() == 2)
+                pivot = new Vector2(pv[0].GetSingle(), pv[1].GetSingle());
+            if (width is < 1 or > 4096 || height is < 1 or > 4096)
+            {
+                Log.Warning($"{file}: size {width}x{height} is out of range (1 to 4096 pixels)");
+                return null;
+            }
+            var name = Path.GetFileName(file);
+            Texture texture;
+            switch (shape)
+            {
+                case "rect": texture = GeneratedTextures.Solid(graphics, name, width, height, color); break;
+                case "disc": texture = GeneratedTextures.Disc(graphics, name, width, color); height = width; break;
+                default:
+                    Log.Warning($"{file}: $.shape: unknown shape '{shape}' (expected rect or disc)");
+                    return null;
+            }
+            return new Sprite(texture, new Rect(0, 0, width, height), pivot, ppu, name);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            Log.Warning($"{file}: not a sprite description: {e.Message}");
+            return null;
+        }
+    }
+
+    static int Int(JsonElement root, string key, int fallback)
+        => root.TryGetProperty(key, out var v) && v.TryGetInt32(out var i) ? i : fallback;
+}
