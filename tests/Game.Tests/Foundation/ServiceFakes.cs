@@ -1,3 +1,4 @@
+using Lanebeat.Engine.Audio;
 using Lanebeat.Game.Content;
 using Lanebeat.Game.Foundation;
 
@@ -7,6 +8,8 @@ public sealed class FakeRunState(string eventId = "", params Song[] songs) : IRu
 {
     public string eventId { get; set; } = eventId;
     public List<Song> listSong { get; } = [.. songs];
+    public GameDifficulty gameDifficultMode { get; set; } = GameDifficulty.normal;
+    public AudioClip? customAudioClip { get; set; }
 }
 
 /// <summary>Records each call of a service as one line, in order.</summary>
