@@ -535,4 +535,31 @@ public sealed class MusicControllerTests
         Assert.True(clock.canStartGame);
         Assert.Equal(9f, Time(clock.GetNextNoteRow(9)));
     }
+
+    // ---- per-frame cost ----------------------------------------------------------------------------
+
+    [Fact]
+    public void A_warm_frame_of_the_song_clock_allocates_nothing()
+    {
+        var (world, clock, player) = Playing(128);
+        using var _ = world;
+        clock.currentSong = new Song { id = "x" };
+        clock.canGenerateNextNote = true;
+        var segment = new ChartSegment();
+        for (var i = 0; i < 2000; i++) segment.notes.Add([new ChartTile { startTime = 1 + i / 60f, notes = [new LevelNote()] }]);
+        clock.levelData.segments.Add(segment);
+        var handed = 0;
+        void Frame()
+        {
+            player.Time += 1f / 60f;
+            world.Step();
+            while (clock.GetNextNoteRow(player.Time) is { } row) handed += row.Count;
+            clock.CheckEndSong();
+        }
+        for (var i = 0; i < 120; i++) Frame();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 600; i++) Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(handed, 600, 720);
+    }
 }
