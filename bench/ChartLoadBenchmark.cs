@@ -1,8 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using BenchmarkDotNet.Attributes;
-using Lanebeat.Engine.Assets;
-using Lanebeat.Game.Content;
+using Lanebeat.Engine.IO;
 using Lanebeat.Game.Content.Charts;
 using Lanebeat.Game.Foundation;
 using Lanebeat.TestSupport;
@@ -10,39 +9,44 @@ using Lanebeat.TestSupport;
 namespace Lanebeat.Bench;
 
 /// <summary>
-/// Loading the longest chart into segments, rows and tiles, against a bare parse of the same text
-/// (goal: under twice the bare parse). The chart is a built-in one, so its text comes from the
+/// Loading a chart into segments, rows and tiles, against a bare parse of the same text (goal:
+/// under twice the bare parse): the largest chart the game ships, and a generated one of 6,000
+/// rows, longer than any song yet. Both are read as built-in charts, so the text comes from the
 /// resources' cache and the loader's own work is what is measured.
 /// </summary>
 [MemoryDiagnoser]
 public class ChartLoadBenchmark
 {
+    public const string Generated = "generated-6000";
+
     TempFolder folder = null!;
     string text = "";
 
-    /// <summary>Rows of the chart: a long song at a dense chart is about 6,000.</summary>
-    [Params(6_000)]
-    public int Rows { get; set; }
+    [Params("lastlight-hard", Generated)]
+    public string Chart { get; set; } = Generated;
 
     [GlobalSetup]
     public void Setup()
     {
         folder = new TempFolder("lanebeat-bench-chart");
-        text = LargeChart.Generate(Rows / 100, 100);
-        Directory.CreateDirectory(Path.Combine(folder.Path, "Level"));
-        File.WriteAllText(Path.Combine(folder.Path, "Level", "long.json"), text);
-        ContentResources.Current = new Resources(folder.Path);
+        var level = Path.Combine(folder.Path, "Level");
+        Directory.CreateDirectory(level);
+        foreach (var shipped in Directory.GetFiles(Path.Combine(DataFolders.Resources.Root, "Level"), "*.json"))
+            File.Copy(shipped, Path.Combine(level, Path.GetFileName(shipped)));
+        File.WriteAllText(Path.Combine(level, Generated + ".json"), LargeChart.Generate(60, 100));
+        DataFolders.UseResourcesFolder(folder.Path);
         GameServices.Reset();
-        var check = new LevelData("long", "long", null);
-        if (check.segments.Sum(s => s.notes.Count) != Rows) throw new InvalidOperationException("the generated chart did not load whole");
-        if (ChartValidator.Validate(text, "long").Count != 0) throw new InvalidOperationException("the generated chart has problems");
-        Console.WriteLine($"// chart: {text.Length / 1024} KiB, {Rows} rows");
+        text = File.ReadAllText(Path.Combine(level, Chart + ".json"));
+        var problems = ChartValidator.Validate(text, Chart);
+        if (problems.Count != 0) throw new InvalidOperationException($"{Chart}: {problems[0]}");
+        var rows = new LevelData(Chart, Chart, null).segments.Sum(s => s.notes.Count);
+        Console.WriteLine($"// {Chart}: {text.Length / 1024} KiB, {rows} rows");
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        ContentResources.Reset();
+        DataFolders.UseResourcesFolder(null);
         folder.Dispose();
     }
 
@@ -50,12 +54,12 @@ public class ChartLoadBenchmark
     public int BareJsonDocumentParse()
     {
         using var document = JsonDocument.Parse(text);
-        return document.RootElement.GetProperty("g1").GetArrayLength();
+        return document.RootElement.GetPropertyCount();
     }
 
     [Benchmark]
-    public int BareJsonNodeParse() => JsonNode.Parse(text)!["g1"]!.AsArray().Count;
+    public int BareJsonNodeParse() => JsonNode.Parse(text)!.AsObject().Count;
 
     [Benchmark]
-    public int LevelDataLoad() => new LevelData("long", "long", null).segments.Count;
+    public int LevelDataLoad() => new LevelData(Chart, Chart, null).segments.Count;
 }

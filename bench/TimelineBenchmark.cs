@@ -1,8 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Lanebeat.Engine.Audio;
 using Lanebeat.Game.Content;
+using Lanebeat.Game.Content.Audio;
 using Lanebeat.Game.Content.Charts;
-using Lanebeat.Game.Content.Hosts;
 using Lanebeat.Game.Content.Timing;
 using Lanebeat.TestSupport;
 
@@ -19,21 +18,12 @@ public class TimelineBenchmark
     const int PendingRows = 2_000;
     const float Frame = 1f / 60f;
 
-    sealed class SteadyPlayer : ISongAudioPlayer
+    sealed class SteadyPlayer : MusicPlayer
     {
-        public float Time;
-        public event Action? onLoadMusicCompleted { add { } remove { } }
-        public event Action? onLoadMusicError { add { } remove { } }
-        public void LoadSongAudio(Song song, IStageDefinition? stage) { }
-        public void LoadSongAudio(Song song, AudioClip clip) { }
-        public void Play() { }
-        public void Pause() { }
-        public float GetTime() => Time;
-        public float GetLength() => 10_000;
-        public void ChangeTime(float seconds) => Time = seconds;
-        public void ChangePlaybackSpeed(float speed) { }
-        public void SetVolume(bool voices, float volume) { }
-        public void Dispose() { }
+        public float SongTime;
+        public override float GetTime() => SongTime;
+        public override float GetLength() => 10_000;
+        public override void Pause() { }
     }
 
     [Params("Waiting", "Playing")]
@@ -63,7 +53,7 @@ public class TimelineBenchmark
         rows = segment.notes;
         clock.levelData = new LevelData();
         clock.levelData.segments.Add(segment);
-        player.Time = 1;
+        player.SongTime = 1;
         for (var i = 0; i < 120; i++) OneFrame();
     }
 
@@ -73,16 +63,16 @@ public class TimelineBenchmark
     [Benchmark]
     public int OneFrame()
     {
-        player.Time += Frame;
+        player.SongTime += Frame;
         if (clock.currentSegmentIndex > 0)
         {
             // Played through: put every row back ahead, without the log line of a full reset.
             foreach (var row in rows) row[0].notes[0].isConsumed = false;
             clock.currentSegmentIndex = clock.currentNoteIndex = 0;
-            player.Time = start;
+            player.SongTime = start;
         }
         world.Step();
-        while (clock.GetNextNoteRow(player.Time) is { } due) handed += due.Count;
+        while (clock.GetNextNoteRow(player.SongTime) is { } due) handed += due.Count;
         clock.CheckEndSong();
         return handed;
     }

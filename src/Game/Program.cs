@@ -5,6 +5,8 @@ using Lanebeat.Engine.Preferences;
 using Lanebeat.Engine.Presentation;
 using Lanebeat.Game.Demo;
 using Lanebeat.Game.Foundation;
+using Lanebeat.Game.Frontend;
+using Lanebeat.Game.Services;
 
 namespace Lanebeat.Game;
 
@@ -23,6 +25,7 @@ public static class Program
         }
 
         var logFile = LogFiles.Start();
+        GameWiring.InstallServices();
         try
         {
             using var world = new World();
@@ -30,8 +33,17 @@ public static class Program
             host.Open();
             host.TargetFrameRate = 60;
             using var game = GameStartup.Wire(world, host, new RaylibInputBackend(), LaunchOptions.Parse(args));
-            DemoScene.Register(game);
-            world.Scenes.LoadScene(DemoScene.Name);
+            // The engine's demo scene stays reachable for checking the window, drawing and input by hand.
+            if (Array.IndexOf(args, "demo") >= 0)
+            {
+                DemoScene.Register(game);
+                world.Scenes.LoadScene(DemoScene.Name);
+            }
+            else
+            {
+                StartScene.Register(world);
+                world.Scenes.LoadScene(SceneController.SCENE_HOME);
+            }
             host.Run();
         }
         finally

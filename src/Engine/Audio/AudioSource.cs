@@ -68,6 +68,9 @@ public sealed class AudioSource : Component
     public bool IsPlaying => songClock?.IsPlaying ?? false;
     public bool IsPaused => songClock?.IsPaused ?? false;
 
+    /// <summary>True while a one-shot fired on this source is still sounding.</summary>
+    public bool IsPlayingOneShot => system?.IsPlayingOneShot(this) ?? false;
+
     /// <summary>
     /// The song time in seconds, read once per frame from the device (see <see cref="SongClock"/>).
     /// Setting it seeks; set before <see cref="Play"/>, it is where playing starts.

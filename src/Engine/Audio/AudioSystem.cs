@@ -112,6 +112,14 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
         shot.Voice.Play();
     }
 
+    internal bool IsPlayingOneShot(AudioSource owner)
+    {
+        foreach (var pool in oneShots.Values)
+            foreach (var shot in pool)
+                if (shot.Owner == owner && shot.Voice.IsPlaying) return true;
+        return false;
+    }
+
     internal void StopOneShots(AudioSource owner)
     {
         foreach (var pool in oneShots.Values)

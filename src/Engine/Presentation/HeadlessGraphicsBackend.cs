@@ -20,6 +20,8 @@ public sealed class HeadlessGraphicsBackend : IGraphicsBackend
     public bool Recording { get; set; } = true;
     public Letterbox View { get; private set; } = new(1080, 1920);
     public int TexturesLoaded { get; private set; }
+    /// <summary>How many times texture pixels were replaced (video frames).</summary>
+    public int TextureUpdates { get; private set; }
 
     public void ClearCalls() => calls.Clear();
 
@@ -60,6 +62,14 @@ public sealed class HeadlessGraphicsBackend : IGraphicsBackend
         if (rgba.Length != width * height * 4) throw new ArgumentException($"expected {width * height * 4} bytes for {width}x{height} RGBA, got {rgba.Length}", nameof(rgba));
         TexturesLoaded++;
         return new Texture(name, width, height) { Pixels = rgba.ToArray() };
+    }
+
+    public void UpdateTexture(Texture texture, ReadOnlySpan<byte> rgba)
+    {
+        if (rgba.Length != texture.Width * texture.Height * 4) throw new ArgumentException($"expected {texture.Width * texture.Height * 4} bytes for {texture}, got {rgba.Length}", nameof(rgba));
+        if (texture.Pixels is { } pixels && pixels.Length == rgba.Length) rgba.CopyTo(pixels);
+        else texture.Pixels = rgba.ToArray();
+        TextureUpdates++;
     }
 
     public void UnloadTexture(Texture texture) => texture.IsUnloaded = true;

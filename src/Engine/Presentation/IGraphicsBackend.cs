@@ -15,6 +15,8 @@ public interface IGraphicsBackend : IDisposable
     Texture? LoadTexture(string path);
     /// <summary>A texture from RGBA8 pixels, row 0 at the top.</summary>
     Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba);
+    /// <summary>Replaces a texture's pixels (RGBA8, row 0 at the top, same size), as a video does each frame.</summary>
+    void UpdateTexture(Texture texture, ReadOnlySpan<byte> rgba);
     void UnloadTexture(Texture texture);
     /// <summary>Loads a TrueType font; logs and returns null when it cannot be read.</summary>
     Font? LoadFont(string path, int baseSize = Font.DefaultBaseSize);

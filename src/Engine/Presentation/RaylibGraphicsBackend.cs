@@ -61,6 +61,14 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         return new Texture(name, width, height) { BackendHandle = new TextureHandle(tex), Pixels = rgba.ToArray() };
     }
 
+    // The GPU copy is what draws; the kept pixels are left as they were made, so a video frame costs no copy here.
+    public unsafe void UpdateTexture(Texture texture, ReadOnlySpan<byte> rgba)
+    {
+        if (rgba.Length != texture.Width * texture.Height * 4) throw new ArgumentException($"expected {texture.Width * texture.Height * 4} bytes for {texture}, got {rgba.Length}", nameof(rgba));
+        if (texture.IsUnloaded || texture.BackendHandle is not TextureHandle h) return;
+        fixed (byte* p = rgba) RL.UpdateTexture(h.Texture, p);
+    }
+
     public void UnloadTexture(Texture texture)
     {
         if (texture.IsUnloaded) return;

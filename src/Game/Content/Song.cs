@@ -97,6 +97,9 @@ public sealed class Song
         => Log.Info("id :: " + id + " - fileID :: " + fileId + " - songName :: " + songName + " - singer :: " + singer
             + " - unlock :: " + unlock + " - isOnline :: " + IsOnline + " - hasSongData :: " + hasSongData);
 
+    /// <summary>A record of its own with the same values, for a play that changes one of them.</summary>
+    public Song Copy() => (Song)MemberwiseClone();
+
     public int GetCostAds() => costAds;
 
     public void SetSongNameUnicode(string text) => songNameUnicode = text;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Lanebeat.Engine.Animation;
 
 namespace Lanebeat.Game.Foundation;
 
@@ -49,6 +50,10 @@ public static class CommonUtils
             if (item is not null && item.ToLowerInvariant() == wanted) return true;
         return false;
     }
+
+    /// <summary>True when the animator has a parameter of exactly that name; false without an animator.</summary>
+    public static bool HasAnimatorParameter(string name, Animator? animator)
+        => animator is not null && name is not null && animator.HasParameter(name);
 
     static (int T, int Days, int Hours, int Minutes, int Seconds) Split(int seconds)
     {

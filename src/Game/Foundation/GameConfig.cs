@@ -84,6 +84,8 @@ public static class GameConfig
     public static int CHARACTER_TEST_UNLOCK_WEEK = -1;
     public static int DUEL_DAMAGE_POOL = 200;
     public static int DUEL_BALANCE_BASE = 50;
+    /// <summary>Imported songs: the notes change side every this many notes; -1 every note, 0 never.</summary>
+    public static int CUSTOM_SONG_SIDE_SWITCH_NOTES = 16;
 
     // Ads, banners, start-up and online switches.
     public static int INTERSTITIAL_GAP_IN_GAME = 5;

@@ -56,6 +56,7 @@ public static class GameConfigRemoteKeys
         new("SBMUW", nameof(GameConfig.SKY_BOUND_UNLOCK_WEEK)),
         new("SGMUW", nameof(GameConfig.SHOOTING_UNLOCK_WEEK)),
         new("CTMUW", nameof(GameConfig.CHARACTER_TEST_UNLOCK_WEEK)),
+        new("CTSBTCHPL", nameof(GameConfig.CUSTOM_SONG_SIDE_SWITCH_NOTES)),
 
         new("TBTAVIDEO", nameof(GameConfig.INTERSTITIAL_GAP_IN_GAME)),
         new("TBTAVIDEO2", nameof(GameConfig.INTERSTITIAL_GAP_MENU)),

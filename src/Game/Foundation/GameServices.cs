@@ -7,7 +7,7 @@ namespace Lanebeat.Game.Foundation;
 /// Each is empty until its owner fills it; a caller that finds one empty logs a warning and
 /// skips that step rather than pretending it happened.
 /// </summary>
-public static class GameServices
+public static partial class GameServices
 {
     public static IRunState? RunState { get; set; }
     public static IAlphaLoading? AlphaLoading { get; set; }
@@ -18,8 +18,8 @@ public static class GameServices
     /// <summary>The scene flow of the current scene.</summary>
     public static ISceneController? Scene { get; set; }
 
-    /// <summary>Ids of the charts built into the game (compared ignoring case); the song list fills it.</summary>
-    public static List<string> listSongIds { get; } = [];
+    /// <summary>Ids of the charts built into the game (compared ignoring case): the song list's own list.</summary>
+    public static List<string> listSongIds => Frontend.ListSongController.listSongIds;
 
     /// <summary>Empties every slot (a new run inside one process, tests).</summary>
     public static void Reset()
@@ -31,6 +31,7 @@ public static class GameServices
         Game = null;
         Scene = null;
         listSongIds.Clear();
+        ResetSceneFlow();
     }
 
     /// <summary>The current event id, or empty (with a warning) while no run state exists.</summary>

@@ -57,6 +57,7 @@ public sealed class GameStatic : Component
     public const string OneSignalPlayerIdKey = "one_signal_player_id";
     public const string GameDataKey = "game_data";
     public const string GameConfigKey = "game_config";
+    public const string RemoveAdsKey = "remove_ads";
 
     public const string ListAllSongsFromServerFile = "list_all_songs_from_server";
     public const string ListNewSongsFromServerFile = "list_new_songs_from_server";
@@ -299,6 +300,9 @@ public sealed class GameStatic : Component
     public static string getGameData() => Prefs.GetString(GameDataKey);
     public static void saveGameData(string text) => Prefs.SetString(GameDataKey, text);
     public static bool canContinue() => getGameData().Length > 0;
+
+    /// <summary>The player bought the removal of ads.</summary>
+    public static bool isRemoveAds() => Prefs.GetInt(RemoveAdsKey) > 0;
 
     public static string getGameConfig() => Prefs.GetString(GameConfigKey);
     public static void setGameConfig(string text) => Prefs.SetString(GameConfigKey, text);

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Lanebeat.Engine.Core;
+using Lanebeat.Engine.UI;
 
 namespace Lanebeat.Game.Foundation;
 
@@ -98,4 +99,14 @@ public static class GameUtils
     /// <summary>Removes the object's <typeparamref name="T"/> at once.</summary>
     public static void DestroyComponentImmediate<T>(GameObject target) where T : Component
         => GameObject.DestroyImmediate(target.GetComponent<T>());
+
+    /// <summary>
+    /// Leaves the button doing nothing when clicked: the listener set in the scene is switched off
+    /// and every listener added at run time removed.
+    /// </summary>
+    public static void RemoveAllClickListeners(Button button)
+    {
+        button.PersistentOnClick = null;
+        button.OnClick.RemoveAllListeners();
+    }
 }

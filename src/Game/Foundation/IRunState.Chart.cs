@@ -1,4 +1,5 @@
 using Lanebeat.Engine.Audio;
+using Lanebeat.Game.Session;
 
 namespace Lanebeat.Game.Foundation;
 

@@ -1,36 +1,29 @@
+using Lanebeat.Engine.Core;
 using Lanebeat.Engine.IO;
 
 namespace Lanebeat.Game.Services;
 
 /// <summary>
-/// Files downloaded into the data folder (charts, pictures, song data). Names are relative to the
-/// data folder: a leading "/" is joined under it, and a name that would leave it is refused.
+/// Files of the game's data folder: downloaded charts, song lists and pictures. Names are relative
+/// to the data folder; a name that starts with "/" is still joined under it, and a name that
+/// would leave it is refused.
 /// </summary>
-public static class ImageDownloader
+public partial class ImageDownloader : Component
 {
-    /// <summary>True when a file of that name is in the data folder.</summary>
-    public static bool isFileExist(string name)
-        => PathOf(name) is { } path && File.Exists(path);
+    /// <summary>The persistent data folder.</summary>
+    public static string persistentDataPath => DataFolders.Data.Root;
 
-    /// <summary>The file's whole text, or "" (with the reason logged) when it cannot be read.</summary>
+    /// <summary>Whether a file is at data folder + "/" + <paramref name="name"/>; a refused name is never there.</summary>
+    public static bool isFileExist(string name) => DataFolders.Data.Exists(name);
+
+    /// <summary>The whole text of the file, or "" when it cannot be read (why is logged).</summary>
     public static string loadText(string name)
     {
-        if (PathOf(name) is not { } path) return "";
-        try
-        {
-            return File.ReadAllText(path, System.Text.Encoding.UTF8);
-        }
+        try { return DataFolders.Data.ReadAllText(name); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error(e.Message);
+            Log.Info(e.Message);
             return "";
         }
-    }
-
-    static string? PathOf(string name)
-    {
-        if (SafePath.TryCombine(DataFolders.Data.Root, name, out var path, out var reason)) return path;
-        Log.Error($"Downloaded file '{name.Replace("\0", "\\0")}' refused: it {reason}");
-        return null;
     }
 }

@@ -31,4 +31,27 @@ public class OneShotTests
         Assert.Equal(8, device.Sounds.Count);
         Assert.All(device.Sounds, v => Assert.True(v.IsPlaying));
     }
+
+    [Fact]
+    public void A_source_reads_as_sounding_a_one_shot_until_it_ends_or_is_stopped()
+    {
+        using var t = new TestWorld();
+        AudioSystem.Start(t.World, new ScriptedAudioBackend(t.Clock));
+        var clap = AudioClip.FromSamples(new float[4000], 1, 8000, "clap"); // half a second
+        var a = new GameObject("A").AddComponent<AudioSource>();
+        var b = new GameObject("B").AddComponent<AudioSource>();
+        Assert.False(a.IsPlayingOneShot);
+
+        a.PlayOneShot(clap);
+        Assert.True(a.IsPlayingOneShot);
+        Assert.False(a.IsPlaying, "a one-shot is not the source's own clip");
+        Assert.False(b.IsPlayingOneShot);
+
+        t.Step(40);
+        Assert.False(a.IsPlayingOneShot);
+
+        a.PlayOneShot(clap);
+        a.Stop();
+        Assert.False(a.IsPlayingOneShot);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Lanebeat.Engine.Assets;
+using Lanebeat.Engine.Audio;
+using Lanebeat.Engine.Video;
 using Lanebeat.Engine.IO;
 using Lanebeat.Game.Content;
 using Lanebeat.Game.Content.Hosts;
@@ -13,20 +14,22 @@ namespace Lanebeat.Game.Tests.Content;
 public sealed class FakeStage(params string?[] charts) : IStageDefinition
 {
     public IReadOnlyList<string?> noteDatas { get; } = charts;
+    public AudioClip? musicInst => null;
+    public AudioClip? musicVoice => null;
+    public VideoPlayer? videoPlayer => null;
+    public bool isYoutubeVideoOnly => false;
 }
 
 /// <summary>The play session and its scene flow, recording what song content asks of them.</summary>
-public sealed class RecordingGame : IGameController, ISceneController
+public sealed class RecordingGame : GameControllerStub, ISceneController
 {
     public List<string> Calls { get; } = [];
-    public IStageDefinition? mapData { get; set; }
-    public float boxSpeed { get; set; } = 8f;
 
     static string N(float v) => v.ToString(CultureInfo.InvariantCulture);
 
-    public void SkipTime(float seconds) => Calls.Add("skip " + N(seconds));
-    public void startGame(int mode) => Calls.Add("startGame " + mode);
-    public void OnSongAudioLoadError() => Calls.Add("audio error");
+    public override void SkipTime(float seconds) => Calls.Add("skip " + N(seconds));
+    public override void startGame(int mode) => Calls.Add("startGame " + mode);
+    public override void SongAudioLoadFailed(Song song, string reason) => Calls.Add("audio error " + song.id + ": " + reason);
     public void LoadScene(string sceneName) => Calls.Add("scene " + sceneName);
 }
 
@@ -43,7 +46,7 @@ public sealed class ChartFolders : IDisposable
     {
         GameServices.Reset();
         DataFolders.UseDataFolder(data.Path);
-        ContentResources.Current = new Resources(resources.Path);
+        DataFolders.UseResourcesFolder(resources.Path);
         GameServices.RunState = Run;
     }
 
@@ -63,7 +66,7 @@ public sealed class ChartFolders : IDisposable
     {
         GameServices.Reset();
         DataFolders.UseDataFolder(null);
-        ContentResources.Reset();
+        DataFolders.UseResourcesFolder(null);
         data.Dispose();
         resources.Dispose();
     }

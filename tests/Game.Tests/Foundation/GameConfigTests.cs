@@ -87,7 +87,7 @@ public sealed class GameConfigTests
         Assert.All(all, f => Assert.InRange(f.Key.Length, 1, 12));
         Assert.Equal(all.Count, all.Select(f => f.Key).Distinct(StringComparer.Ordinal).Count());
         Assert.Equal(all.Count, all.Select(f => f.FieldName).Distinct().Count());
-        Assert.Equal(65, all.Count);
+        Assert.Equal(66, all.Count);
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using Lanebeat.Engine.Audio;
 using Lanebeat.Game.Content;
 using Lanebeat.Game.Foundation;
+using Lanebeat.Game.Session;
 
 namespace Lanebeat.Game.Tests.Foundation;
 
@@ -10,6 +11,8 @@ public sealed class FakeRunState(string eventId = "", params Song[] songs) : IRu
     public List<Song> listSong { get; } = [.. songs];
     public GameDifficulty gameDifficultMode { get; set; } = GameDifficulty.normal;
     public AudioClip? customAudioClip { get; set; }
+    public string SceneGameName { get; set; } = "Game";
+    public string GetSceneGameName() => SceneGameName;
 }
 
 /// <summary>Records each call of a service as one line, in order.</summary>
@@ -19,6 +22,9 @@ public sealed class RecordingServices : IAlphaLoading, IToastManager, IGameEvent
 
     public void StartLoading(float seconds) => Calls.Add($"overlay start {seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
     public void EndLoading(float seconds) => Calls.Add($"overlay end {seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+    public void ResetOverlay() => Calls.Add("overlay reset");
+    public void ShowCustomLoadingText(string text) => Calls.Add("overlay text " + text);
+    public void FadeBackground(float alpha, float seconds) => Calls.Add($"overlay fade {alpha.ToString(System.Globalization.CultureInfo.InvariantCulture)} {seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
     public void showToast(string text) => Calls.Add("toast " + text);
     public void DesignEvent(string eventName) => Calls.Add("event " + eventName);
     public void reload() => Calls.Add("reload");

@@ -2,6 +2,7 @@ using Lanebeat.Engine.IO;
 using Lanebeat.Game.Content.Hosts;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Services;
+using Lanebeat.Game.Session;
 
 namespace Lanebeat.Game.Content.Charts;
 
@@ -117,7 +118,7 @@ public class LevelData
     /// <summary>A chart packaged with the game (or with a week pack), or null.</summary>
     protected static string? BuiltIn(string chartName)
     {
-        var resources = ContentResources.Current;
+        var resources = GameResources.Current;
         var path = ResourceFolder + chartName;
         return resources.Exists<string>(path) ? resources.Load<string>(path) : null;
     }

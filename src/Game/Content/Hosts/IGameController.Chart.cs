@@ -16,7 +16,4 @@ public partial interface IGameController
     /// above also lets the song clock hand out rows again, mode 2 forces the start.
     /// </summary>
     void startGame(int mode);
-
-    /// <summary>The song's audio could not be loaded: the session tells the player and offers the way home.</summary>
-    void OnSongAudioLoadError();
 }

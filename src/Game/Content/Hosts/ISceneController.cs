@@ -7,4 +7,8 @@ namespace Lanebeat.Game.Content.Hosts;
 /// </summary>
 public partial interface ISceneController
 {
+    /// <summary>Leaves the current scene for <paramref name="sceneName"/> (triggers, overlay, interstitial gate); returns at once.</summary>
+    void LoadScene(string sceneName);
+    /// <summary>Loads the active scene again at once, without triggers, overlay or gate.</summary>
+    void ReloadScene();
 }

@@ -1,7 +1,10 @@
 using System.Globalization;
+using Lanebeat.Game.Content.Audio;
 using Lanebeat.Game.Content.Charts;
+using Lanebeat.Game.Content.Events;
 using Lanebeat.Game.Content.Hosts;
 using Lanebeat.Game.Foundation;
+using Lanebeat.Game.Session;
 
 namespace Lanebeat.Game.Content.Timing;
 
@@ -11,7 +14,7 @@ namespace Lanebeat.Game.Content.Timing;
 /// beats for characters and stage objects, tells when the song has ended and supports seeking.
 /// The game modes derive their own timelines from it and replace its virtual steps.
 /// </summary>
-public class MusicController : BPMTick, IDisposable
+public class MusicController : BPMTick, ISongTimeSource, IDisposable
 {
     /// <summary>A note box at least this long (world units) is a long note, held rather than tapped.</summary>
     public const float LongNoteSize = 2.8f;
@@ -36,7 +39,7 @@ public class MusicController : BPMTick, IDisposable
     public float nextBonusTime;
     public float totalTime;
     public Song? currentSong;
-    public ISongAudioPlayer? musicPlayer;
+    public MusicPlayer? musicPlayer;
     /// <summary>The next beat number on the audio time.</summary>
     public int beatIndex;
     /// <summary>The next beat number on the scene time (before the song plays and after it ends).</summary>
@@ -70,10 +73,15 @@ public class MusicController : BPMTick, IDisposable
     }
 
     /// <summary>
-    /// The player the song plays through. A stage with a video brings its own; otherwise the player
-    /// set on this object stays.
+    /// The player the song plays through: a stage's video with an online player plays the song
+    /// through that player, any other stage video through a video player added here; without a
+    /// video the player set on this object stays.
     /// </summary>
-    protected virtual void PickPlayer(IStageDefinition? stage) { }
+    protected virtual void PickPlayer(IStageDefinition? stage)
+    {
+        if (stage?.videoPlayer is not { } video) return;
+        musicPlayer = (MusicPlayer?)video.GetComponent<YoutubeVideoPlayer>() ?? AddComponent<MusicVideoPlayer>();
+    }
 
     public virtual void BuildLevelData(Song song)
     {
@@ -87,8 +95,11 @@ public class MusicController : BPMTick, IDisposable
         Log.Info("StartLoadMusic :: " + Time.RealtimeSinceStartup.ToString(CultureInfo.InvariantCulture));
         if (musicPlayer is not { } player)
         {
+            const string reason = "the song clock has no song player";
             Log.Error($"Song clock: no song player for '{song.id}'; its audio cannot load");
             OnMusicLoadError();
+            if (gameController is { } game) game.SongAudioLoadFailed(song, reason);
+            else GameServices.Missing("play session", "Song clock", "reporting the audio load error");
             return;
         }
         player.onLoadMusicCompleted -= OnMusicLoaded;
@@ -117,13 +128,8 @@ public class MusicController : BPMTick, IDisposable
         levelBeatIndex = 0;
     }
 
-    /// <summary>The audio cannot be loaded: the session hears of it so the player is not left waiting.</summary>
-    public virtual void OnMusicLoadError()
-    {
-        Log.Error("SongAudioLoadError");
-        if (gameController is { } game) game.OnSongAudioLoadError();
-        else GameServices.Missing("play session", "Song clock", "reporting the audio load error");
-    }
+    /// <summary>The audio cannot be loaded; the player has told the session, which shows its error popup.</summary>
+    public virtual void OnMusicLoadError() => Log.Error("SongAudioLoadError");
 
     public void Dispose()
     {

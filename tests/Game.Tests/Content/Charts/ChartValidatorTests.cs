@@ -50,4 +50,12 @@ public sealed class ChartValidatorTests
         var problem = Assert.Single(ChartValidator.Validate("{\"bpm\":true," + "\"track_1\":[" + Segment(Row(Tile(1))) + "]}", "x"));
         Assert.Equal("chart 'x' line 1, position 8 (bpm): \"bpm\" should be a number, not true or false", problem.ToString());
     }
+
+    [Fact]
+    public void Every_chart_the_game_ships_is_free_of_problems()
+    {
+        var charts = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Resources", LevelData.ResourceFolder), "*.json");
+        Assert.NotEmpty(charts);
+        Assert.All(charts, file => Assert.Empty(ChartValidator.Validate(File.ReadAllText(file), Path.GetFileNameWithoutExtension(file))));
+    }
 }

@@ -1,6 +1,7 @@
 using Lanebeat.Game.Content;
 using Lanebeat.Game.Content.Charts;
 using Lanebeat.Game.Foundation;
+using Lanebeat.Game.Session;
 using Lanebeat.TestSupport;
 using static Lanebeat.Game.Tests.Content.Charts.ChartText;
 

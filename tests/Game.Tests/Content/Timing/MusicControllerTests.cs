@@ -1,8 +1,10 @@
 using Lanebeat.Engine.Audio;
 using Lanebeat.Game.Content;
+using Lanebeat.Game.Content.Audio;
 using Lanebeat.Game.Content.Charts;
 using Lanebeat.Game.Content.Timing;
 using Lanebeat.Game.Foundation;
+using Lanebeat.Game.Session;
 using Lanebeat.TestSupport;
 using Lanebeat.Game.Tests.Content.Charts;
 using static Lanebeat.Game.Tests.Content.Charts.ChartText;
@@ -254,7 +256,7 @@ public sealed class MusicControllerTests
     static (TestWorld World, MusicController Clock, FakeSongPlayer Player) Playing(int bpm, float frame = 1f / 60f)
     {
         var world = new TestWorld(frame);
-        var player = new FakeSongPlayer { Time = 0, Length = 300 };
+        var player = new FakeSongPlayer { SongTime = 0, Length = 300 };
         var clock = new GameObject("song clock").AddComponent<MusicController>();
         clock.musicPlayer = player;
         clock.bpm = bpm;
@@ -270,10 +272,10 @@ public sealed class MusicControllerTests
         var beats = new Beats(clock);
         clock.beatIndex = 2;
         var latency = (float)((double)GameConfig.AUDIO_LATENCY_MUSIC + GameConfig.AUDIO_LATENCY_DEVICE);
-        player.Time = 1.0f + latency - 0.001f;
+        player.SongTime = 1.0f + latency - 0.001f;
         world.Step();
         Assert.Equal(0, beats.Count);
-        player.Time = 1.0f + latency + 0.005f;
+        player.SongTime = 1.0f + latency + 0.005f;
         world.Step();
         Assert.Equal(["song 120", "listeners 120"], beats.Order);
         Assert.Equal(3, clock.beatIndex);
@@ -289,18 +291,18 @@ public sealed class MusicControllerTests
         var (world, clock, player) = Playing(bpm);
         using var _ = world;
         var at = new List<double>();
-        clock.onBPMTick += _ => at.Add(player.Time);
+        clock.onBPMTick += _ => at.Add(player.SongTime);
         var latency = (double)GameConfig.AUDIO_LATENCY_MUSIC + GameConfig.AUDIO_LATENCY_DEVICE;
         for (var frame = 0; frame < 60 * 60; frame++)
         {
-            player.Time = 0.1f + frame / 60f;
+            player.SongTime = 0.1f + frame / 60f;
             world.Step();
         }
         var period = 60.0 / bpm;
         var first = (int)Math.Floor((0.1 - latency) / period) + 1;
         for (var i = 0; i < at.Count; i++)
             Assert.InRange(at[i] - latency - (first + i) * period, 0, 1.0 / 60 + 1e-4);
-        Assert.Equal((int)Math.Floor((player.Time - latency) / period) + 1 - first, at.Count);
+        Assert.Equal((int)Math.Floor((player.SongTime - latency) / period) + 1 - first, at.Count);
     }
 
     [Fact]
@@ -309,18 +311,18 @@ public sealed class MusicControllerTests
         var (world, clock, player) = Playing(120);
         using var _ = world;
         var beats = new List<float>();
-        clock.onBPMTick += _ => beats.Add(player.Time);
-        player.Time = 10.01f;
+        clock.onBPMTick += _ => beats.Add(player.SongTime);
+        player.SongTime = 10.01f;
         world.Step();
         beats.Clear();
         clock.ChangeBPM(60);
-        player.Time = 10.02f;
+        player.SongTime = 10.02f;
         world.Step();
         Assert.Equal([10.02f], beats);
         var latency = (float)((double)GameConfig.AUDIO_LATENCY_MUSIC + GameConfig.AUDIO_LATENCY_DEVICE);
-        player.Time = 10f + latency - 0.001f;
+        player.SongTime = 10f + latency - 0.001f;
         world.Step();
-        player.Time = 10f + latency + 0.001f;
+        player.SongTime = 10f + latency + 0.001f;
         world.Step();
         Assert.Equal([10.02f, 10f + latency + 0.001f], beats);
     }
@@ -335,10 +337,10 @@ public sealed class MusicControllerTests
         clock.onBPMTick += _ => beats++;
         world.Step(30);
         Assert.Equal(3, beats);
-        player.Time = 5;
+        player.SongTime = 5;
         world.Step(30);
         Assert.Equal(3, beats);
-        player.Time = player.Length - 0.01f;
+        player.SongTime = player.Length - 0.01f;
         world.Step(30);
         // One beat as the scene clock takes over again, then one a second.
         Assert.Equal(7, beats);
@@ -351,7 +353,7 @@ public sealed class MusicControllerTests
         using var _ = world;
         var beats = 0;
         clock.onBPMTick += _ => beats++;
-        for (var i = 0; i < 100; i++) { player.Time = i * 0.1f; world.Step(); }
+        for (var i = 0; i < 100; i++) { player.SongTime = i * 0.1f; world.Step(); }
         Assert.Equal(0, beats);
     }
 
@@ -425,8 +427,9 @@ public sealed class MusicControllerTests
         clock.musicPlayer = player;
         clock.Init(new Song { id = "x" }, game);
         clock.LoadMusic(clock.currentSong!);
+        GameServices.Game = game;
         player.Fail();
-        Assert.Equal(["audio error"], game.Calls);
+        Assert.Equal(["audio error x: the test says so"], game.Calls);
         Assert.True(log.Contains("SongAudioLoadError", LogLevel.Error));
         Assert.False(clock.canStartGame);
     }
@@ -440,25 +443,53 @@ public sealed class MusicControllerTests
         var game = new RecordingGame();
         clock.Init(new Song { id = "x" }, game);
         clock.LoadMusic(clock.currentSong!);
-        Assert.Equal(["audio error"], game.Calls);
+        Assert.Equal(["audio error x: the song clock has no song player"], game.Calls);
     }
 
     [Fact]
     public void Dispose_lets_go_of_the_player()
     {
-        var player = new FakeSongPlayer();
-        var clock = new MusicController { musicPlayer = player };
         using var world = new TestWorld();
         using var folders = new ChartFolders();
-        var attached = new GameObject("clock").AddComponent<MusicController>();
-        attached.musicPlayer = player;
-        attached.Init(new Song { id = "x" }, new RecordingGame());
-        attached.LoadMusic(attached.currentSong!);
-        Assert.True(player.HasSubscribers);
-        attached.Dispose();
-        Assert.False(player.HasSubscribers);
-        Assert.Equal("dispose", player.Calls[^1]);
+        var player = new FakeSongPlayer();
+        var game = new RecordingGame();
+        var clock = new GameObject("clock").AddComponent<MusicController>();
+        clock.musicPlayer = player;
+        clock.Init(new Song { id = "x" }, game);
+        clock.LoadMusic(clock.currentSong!);
         clock.Dispose();
+        Assert.Equal("dispose", player.Calls[^1]);
+        player.Complete();
+        Assert.Empty(game.Calls);
+        Assert.False(clock.canStartGame);
+    }
+
+    [Fact]
+    public void A_stage_video_plays_the_song_through_a_video_player()
+    {
+        using var world = new TestWorld();
+        using var folders = new ChartFolders();
+        var video = new GameObject("stage video").AddComponent<Lanebeat.Engine.Video.VideoPlayer>();
+        var clock = new GameObject("clock").AddComponent<MusicController>();
+        var plain = clock.AddComponent<MusicPlayer>();
+        clock.musicPlayer = plain;
+        clock.Init(new Song { id = "x" }, new RecordingGame { mapData = new VideoStage(video) });
+        Assert.IsType<MusicVideoPlayer>(clock.musicPlayer);
+        var online = video.AddComponent<YoutubeVideoPlayer>();
+        clock.Init(new Song { id = "x" }, new RecordingGame { mapData = new VideoStage(video) });
+        Assert.Same(online, clock.musicPlayer);
+        clock.musicPlayer = plain;
+        clock.Init(new Song { id = "x" }, new RecordingGame { mapData = new FakeStage() });
+        Assert.Same(plain, clock.musicPlayer);
+    }
+
+    sealed class VideoStage(Lanebeat.Engine.Video.VideoPlayer video) : Lanebeat.Game.Content.Hosts.IStageDefinition
+    {
+        public IReadOnlyList<string?> noteDatas => [];
+        public AudioClip? musicInst => null;
+        public AudioClip? musicVoice => null;
+        public Lanebeat.Engine.Video.VideoPlayer? videoPlayer => video;
+        public bool isYoutubeVideoOnly => false;
     }
 
     // ---- end of song, stars, revival ---------------------------------------------------------------
@@ -472,15 +503,15 @@ public sealed class MusicControllerTests
         player.Length = 120;
         clock.canGenerateNextNote = true;
         world.Step();
-        player.Time = 118.85f;
+        player.SongTime = 118.85f;
         Assert.False(clock.CheckEndSong());
         Assert.True(clock.canGenerateNextNote);
-        player.Time = 118.87f;
+        player.SongTime = 118.87f;
         Assert.False(clock.CheckEndSong());
         Assert.False(clock.canGenerateNextNote);
-        player.Time = 119.85f;
+        player.SongTime = 119.85f;
         Assert.False(clock.CheckEndSong());
-        player.Time = 119.87f;
+        player.SongTime = 119.87f;
         Assert.True(clock.CheckEndSong());
         Assert.Equal(["pause"], player.Calls);
     }
@@ -492,7 +523,7 @@ public sealed class MusicControllerTests
         using var _ = world;
         clock.currentSong = new Song { id = "x", endTime = 60 };
         world.Step();
-        player.Time = 59.87f;
+        player.SongTime = 59.87f;
         Assert.True(clock.CheckEndSong());
     }
 
@@ -515,7 +546,7 @@ public sealed class MusicControllerTests
     [InlineData(10f, 0f, 0)]
     public void Stars_by_progress(float time, float total, int stars)
     {
-        var clock = new MusicController { musicPlayer = new FakeSongPlayer { Time = time }, totalTime = total };
+        var clock = new MusicController { musicPlayer = new FakeSongPlayer { SongTime = time }, totalTime = total };
         Assert.Equal(stars, clock.GetGameStarByNotePass(999));
     }
 
@@ -551,9 +582,9 @@ public sealed class MusicControllerTests
         var handed = 0;
         void Frame()
         {
-            player.Time += 1f / 60f;
+            player.SongTime += 1f / 60f;
             world.Step();
-            while (clock.GetNextNoteRow(player.Time) is { } row) handed += row.Count;
+            while (clock.GetNextNoteRow(player.SongTime) is { } row) handed += row.Count;
             clock.CheckEndSong();
         }
         for (var i = 0; i < 120; i++) Frame();

@@ -1,0 +1,116 @@
+using Lanebeat.Engine.Audio;
+using Lanebeat.Engine.Core;
+using Lanebeat.Engine.UI;
+using Lanebeat.Game.Foundation;
+using Lanebeat.Game.Frontend;
+using Lanebeat.Game.Frontend.Overlays;
+using Lanebeat.Game.Frontend.Popups;
+using Lanebeat.Game.Frontend.Settings;
+using Lanebeat.Game.Services.Ads;
+using Lanebeat.Game.Services;
+using Lanebeat.Game.Services.Banners;
+using RemoteConfigService = Lanebeat.Game.Services.RemoteConfig;
+
+namespace Lanebeat.Game;
+
+/// <summary>
+/// Puts the game's own services into the slots the subsystems call through, so the foundation,
+/// the run state and the scene flow never name the front end, the ads or the remote
+/// configuration directly. Run once before the first scene loads.
+/// </summary>
+public static class GameWiring
+{
+    public static void InstallServices()
+    {
+        AnalyticsTrackers.Install();
+        FrontendServices.Install();
+        GameServices.SceneLoading = new SceneLoadingSlot();
+        GameServices.Interstitials = new InterstitialSlot();
+        GameServices.Audio = AudioSlot.Shared;
+        OptionSounds.Audio = AudioSlot.Shared;
+        GameServices.RemoteConfig = RemoteConfigSlot.Shared;
+        GameServices.WeekBanners = new WeekBannerSlot();
+        GameServices.StartAnalytics = AnalyticsTrackers.Install;
+        BannerAds.IsRemoteConfigApplied = static () => RemoteConfigService.ins is { isLoad: true };
+
+        KeptServices.CreateAdsManager = () => AdsManager.ins ?? AdsManager.Create();
+        KeptServices.CreateRemoteConfig = () => RemoteConfigSlot.Shared.Attach(RemoteConfigService.ins ?? RemoteConfigService.Instance);
+        KeptServices.AddToastHolder = canvas =>
+        {
+            var holder = new GameObject("ToastHolder");
+            holder.Transform.SetParent(canvas.Transform, false);
+            holder.AddComponent<RectTransform>().Stretch();
+            holder.AddComponent<ToastHolder>();
+        };
+        KeptServices.AddCommonPopup = canvas => CommonPopup.Build(canvas.Transform);
+    }
+
+    /// <summary>Empties every slot <see cref="InstallServices"/> filled (a new run in one process, tests).</summary>
+    public static void Reset()
+    {
+        GameServices.Reset();
+        OptionSounds.Reset();
+        KeptServices.Reset();
+        BannerAds.IsRemoteConfigApplied = static () => false;
+    }
+
+    sealed class SceneLoadingSlot : ISceneLoadingOverlay
+    {
+        public void StartLoading() => SceneLoading.Instance.StartLoading();
+        public void EndLoading() => SceneLoading.Instance.EndLoading();
+        public void ShowCustomLoadingText(string text) => SceneLoading.Instance.ShowCustomLoadingText(text);
+    }
+
+    sealed class InterstitialSlot : IInterstitialGate
+    {
+        public void ShowAdsAndLoading(bool isMain, Action<bool> onShown, Action onClosed)
+        {
+            if (AdsManager.ins is { } ads)
+            {
+                ads.ShowAdsAndLoading(isMain, onShown, onClosed);
+                return;
+            }
+            // No ads manager in this run: the gate opens as if no ad was loaded.
+            Log.Warning("Interstitial gate: no ads manager; going on without an ad");
+            onShown(false);
+        }
+    }
+
+    sealed class AudioSlot : IGameAudio, IOptionSounds
+    {
+        public static readonly AudioSlot Shared = new();
+
+        static AudioManager2 Audio => AudioManager2.Instance;
+
+        public void PlaySFX(string name) => Audio.PlaySFX(name);
+        public void PlaySFX(AudioClip clip) => Audio.PlaySFX(clip);
+        public void PlayBGMusic(AudioClip clip, bool fade) => Audio.PlayBGMusic(clip, fade);
+        public void EffectOn(bool on) => Audio.EffectOn(on);
+        public void MusicOn(bool on) => Audio.MusicOn(on);
+    }
+
+    /// <summary>Forwards the remote configuration's loaded event to whoever listens through the slot, across re-creations.</summary>
+    sealed class RemoteConfigSlot : IRemoteConfig
+    {
+        public static readonly RemoteConfigSlot Shared = new();
+
+        RemoteConfigService? attached;
+
+        public event Action? onRemoteConfigLoad;
+
+        public int GetRemoteInt(string key, int defaultValue) => RemoteConfigService.GetRemoteInt(key, defaultValue);
+
+        public RemoteConfigService Attach(RemoteConfigService config)
+        {
+            if (ReferenceEquals(attached, config)) return config;
+            attached = config;
+            config.onRemoteConfigLoad += () => onRemoteConfigLoad?.Invoke();
+            return config;
+        }
+    }
+
+    sealed class WeekBannerSlot : IWeekBanners
+    {
+        public int WeekBannerCount => BannerAds.listWeekBanner.Count;
+    }
+}

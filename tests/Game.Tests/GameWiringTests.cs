@@ -1,0 +1,56 @@
+using Lanebeat.Game.Content;
+using Lanebeat.Game.Foundation;
+using Lanebeat.Game.Frontend;
+using Lanebeat.Game.Frontend.Popups;
+using Lanebeat.Game.Services;
+using Lanebeat.Game.Services.Ads;
+using Lanebeat.Game.Session;
+using Lanebeat.Game.Tests.Frontend;
+using static Lanebeat.Game.Tests.Session.RunFixture;
+
+namespace Lanebeat.Game.Tests;
+
+/// <summary>The start scene with the game's real services in their slots, as the game runs it.</summary>
+[Collection(SavedStateCollection.Name)]
+public sealed class GameWiringTests
+{
+    [Fact]
+    public void The_start_scene_brings_up_the_real_kept_services_once_and_each_scene_its_holder_and_popup()
+    {
+        using var f = new SceneFlowFixture();
+        try
+        {
+            GameObject.DestroyImmediate(f.Run.GameObject);
+            StartScene.CatalogueSource = () => new SongData { listSong = [S("s1", 0), S("s2", 1)] };
+            GameWiring.InstallServices();
+            StartScene.Register(f.World);
+
+            f.World.Scenes.LoadScene(SceneController.SCENE_HOME);
+            f.Step();
+            var ads = AdsManager.ins;
+            var remote = RemoteConfig.ins;
+            Assert.NotNull(ads);
+            Assert.NotNull(remote);
+            Assert.NotNull(ToastHolder.Instance);
+            Assert.NotNull(CommonPopup.ins);
+            Assert.NotNull(GameServices.RunState);
+            Assert.All(new object?[] { GameServices.AlphaLoading, GameServices.Toasts, GameServices.EventTracker, GameServices.SceneLoading,
+                GameServices.Interstitials, GameServices.Audio, GameServices.RemoteConfig, GameServices.WeekBanners }, Assert.NotNull);
+
+            for (var i = 0; i < 10; i++)
+            {
+                f.Controller.LoadScene(i % 2 == 0 ? SceneController.SCENE_LEVEL_SELECT : SceneController.SCENE_HOME);
+                f.Step(90);
+                Assert.NotNull(ToastHolder.Instance);
+                Assert.NotNull(CommonPopup.ins);
+            }
+            Assert.Same(ads, AdsManager.ins);
+            Assert.Same(remote, RemoteConfig.ins);
+            Assert.Equal(0, GameServices.WeekBanners!.WeekBannerCount);
+        }
+        finally
+        {
+            GameWiring.Reset();
+        }
+    }
+}
