@@ -8,6 +8,7 @@ public static class Program
 {
     // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- --filter '*'
     // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- songclock [seconds] [csv]   (real time on the audio device)
+    // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- judged-offset              (touch stamps judged through the note field's clock at 30/60/144 fps)
     // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- audiodevice                 (which output the game would pick)
     // DISPLAY=:N dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- --filter '*RendererBenchmark*'   (needs a display)
     // DISPLAY=:N dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- frame-allocations   (bytes per renderer frame, this thread only)
@@ -24,6 +25,8 @@ public static class Program
                 Console.WriteLine($"picked: {backend.Name} (paced: {backend.IsPaced})");
                 return 0;
             }
+            case "judged-offset":
+                return JudgedOffsetMeasurement.Run();
             case "frame-allocations":
                 FrameAllocations();
                 return 0;

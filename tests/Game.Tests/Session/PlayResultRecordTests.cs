@@ -73,4 +73,37 @@ public sealed class PlayResultRecordTests
     [InlineData(RecordGameMode.TwoDueler, "Two Dueler")]
     public void Mode_descriptions_are_what_mode_conditions_show(RecordGameMode mode, string description)
         => Assert.Equal(description, GameUtils.GetEnumDescription(mode));
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(9)]
+    public void A_duel_record_reports_the_duel_whatever_mode_it_stored(int runMode)
+    {
+        var record = new DuelPlayResultRecord();
+        record.SetGameMode(runMode);
+        Assert.Equal(RecordGameMode.TwoDueler, record.GetGameMode());
+        Assert.Contains("game mode TwoDueler", record.ToString());
+    }
+
+    [Fact]
+    public void A_new_log_holds_a_fresh_empty_record()
+    {
+        var log = PlayResultLog.Create();
+        Assert.Equal(0, log.Record.score);
+        Assert.True(log.Record.isCompleted);
+        Assert.NotSame(log.Record, PlayResultLog.Create().Record);
+    }
+
+    [Fact]
+    public void The_running_score_writes_its_counters_through_to_the_record()
+    {
+        var record = new PlayResultRecord();
+        var score = new PlayScore(record);
+        score.CountJudgement(HitState.GOOD);
+        score.AddScore(6);
+        score.CountMiss();
+        Assert.Same(record, score.GetPlayResultRecord());
+        Assert.Equal((6, 1, 1), (record.score, record.goodCount, record.missCount));
+    }
 }
