@@ -38,4 +38,8 @@ public abstract class GameControllerStub : IGameController
     public virtual void ScreenShakeScale(string stageValue, string cameraValue) { }
     public virtual void SetCameraZoom(float zoom, float duration) { }
     public virtual void SetMapZoom(float zoom, float duration) { }
+    public virtual IStageDefinition? mapData { get; set; }
+    public virtual float boxSpeed { get; set; } = 8f;
+    public virtual void SkipTime(float seconds) { }
+    public virtual void startGame(int mode) { }
 }

@@ -37,6 +37,7 @@ public static class GameStartup
         world.AddSystem(FramePhase.Draw, ui);
 
         var audio = AudioSystem.Start(world, audioBackend);
+        Content.Timing.AudioLatency.ApplyDeviceDefault(audio.Backend);
 
         var app = Application.Current;
         Action<int, int> resized = input.SetWindowSize;

@@ -59,6 +59,8 @@ public sealed class LevelController : Component, IRunState
     public bool isSwapCharacter;
     /// <summary>Played by the song clock instead of the song's own audio (the stage test tool sets it).</summary>
     public AudioClip? customAudioClip;
+    GameDifficulty IRunState.gameDifficultMode => gameDifficultMode;
+    AudioClip? IRunState.customAudioClip => customAudioClip;
     public string eventId { get; set; } = "";
     public int numRevival;
     /// <summary>A stage loaded ahead of play; the session uses it when <see cref="mapPreloadId"/> is its song.</summary>

@@ -12,7 +12,9 @@ public sealed class GameConfigTests
         Assert.Equal(1.6f, GameConfig.BOX_SIZE);
         Assert.Equal(6.25f, GameConfig.BASE_BOX_SPEED);
         Assert.Equal(-2.9f, GameConfig.TAP_LINE_Y);
-        Assert.Equal(0.225f, GameConfig.AUDIO_LATENCY_MUSIC + GameConfig.AUDIO_LATENCY_DEVICE, 5);
+        Assert.Equal(0.05f, GameConfig.AUDIO_LATENCY_MUSIC);
+        // The device share follows the opened output (see AudioLatencyTests); never negative.
+        Assert.True(GameConfig.AUDIO_LATENCY_DEVICE >= 0);
         Assert.Equal(30, GameConfig.MAX_HEALTH);
         Assert.Equal(2, GameConfig.MAX_REVIVAL);
         Assert.Equal(1, GameConfig.DEFAULT_DIFFICULTY);

@@ -1,5 +1,7 @@
+using Lanebeat.Engine.Audio;
 using Lanebeat.Game.Content;
 using Lanebeat.Game.Foundation;
+using Lanebeat.Game.Session;
 
 namespace Lanebeat.Game.Tests.Foundation;
 
@@ -7,6 +9,8 @@ public sealed class FakeRunState(string eventId = "", params Song[] songs) : IRu
 {
     public string eventId { get; set; } = eventId;
     public List<Song> listSong { get; } = [.. songs];
+    public GameDifficulty gameDifficultMode { get; set; } = GameDifficulty.normal;
+    public AudioClip? customAudioClip { get; set; }
     public string SceneGameName { get; set; } = "Game";
     public string GetSceneGameName() => SceneGameName;
     public bool isSwapCharacter { get; set; }

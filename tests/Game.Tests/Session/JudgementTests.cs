@@ -82,12 +82,14 @@ public sealed class JudgementTests
         Assert.Equal(0.040, Judgement.PERFECT_FACTOR * Judgement.GetJudgeWindow(speed, GameConfig.BASE_BOX_SPEED) / speed, 4);
     }
 
+    // The device latency follows the opened output, so the expected times are built from the constants.
     [Theory]
-    [InlineData(1f, 0f, 1.225)]
-    [InlineData(1f, 100f, 1.325)]
-    [InlineData(0f, -50f, 0.175)]
-    public void A_note_is_due_at_its_time_plus_the_latencies_and_the_note_delay(float start, float delayMs, double due)
-        => Assert.Equal(due, Judgement.GetExpectedTouchTime(start, delayMs), 6);
+    [InlineData(1f, 0f)]
+    [InlineData(1f, 100f)]
+    [InlineData(0f, -50f)]
+    public void A_note_is_due_at_its_time_plus_the_latencies_and_the_note_delay(float start, float delayMs)
+        => Assert.Equal(start + (double)GameConfig.AUDIO_LATENCY_MUSIC + GameConfig.AUDIO_LATENCY_DEVICE + delayMs / 1000.0,
+            Judgement.GetExpectedTouchTime(start, delayMs), 6);
 
     [Theory]
     [InlineData(10.01234, 10.0, "12.34ms")]
