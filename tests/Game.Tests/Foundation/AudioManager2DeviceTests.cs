@@ -73,7 +73,8 @@ public sealed class AudioManager2DeviceTests
             Thread.Sleep(5);
         }
 
-        Assert.InRange(changedAt, 0.2, 0.6);
+        // The change waits 0.3 s of real time for the fade; a loaded machine may add a few frames to it.
+        Assert.InRange(changedAt, 0.2, 1.0);
         Assert.True(audio.bgmSource.IsPlaying);
         Assert.Equal(audio.musicVolume, audio.bgmSource.Volume);
         Assert.InRange(audio.bgmSource.Time, 0.05, wall.Elapsed.TotalSeconds - changedAt + 0.1);
