@@ -1,0 +1,47 @@
+using Lanebeat.Engine.Core;
+using Lanebeat.Engine.Rendering;
+using Lanebeat.Game.Content.Stage;
+using Lanebeat.Game.Content.Timing;
+using Lanebeat.Game.Frontend;
+
+namespace Lanebeat.Game.Session;
+
+/// <summary>
+/// The controller of one play session: one song played in one game scene. It loads the stage
+/// and the song, sets up the characters, tap areas and bars, runs the countdown, then each frame
+/// moves the note field on the song's time, hands touches to the judgement and watches for the
+/// song's end, a pause or a loss. The game modes derive from it and replace single steps, so
+/// nearly every step is virtual.
+/// <para>
+/// The class is split by concern over several files (loading, spawning, touches, effects,
+/// pause and revival, song end, ...); this one holds what every part shares.
+/// </para>
+/// </summary>
+public partial class GameController : SceneController
+{
+    static GameController? live;
+
+    /// <summary>The live session controller, or none once its object is gone.</summary>
+    public static GameController? THIS => IsAlive(live) ? live : null;
+
+    /// <summary>Debug switch (development console): health never drops while it is on.</summary>
+    public static bool notDie;
+
+    public GameState gameState = GameState.PREPARING;
+    public MusicController? musicController;
+    public MapData? mapData;
+    public Camera? mainCamera;
+    public PlayResultRecord playResultRecord = new();
+
+    protected override void Awake()
+    {
+        live = this;
+        base.Awake();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(live, this)) live = null;
+        base.OnDestroy();
+    }
+}
