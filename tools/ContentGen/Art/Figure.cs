@@ -60,7 +60,7 @@ public static class Figure
         float armWidth = 28 * MathF.Sqrt(build);
 
         c.Transform = upper;
-        var freeHand = Arm(c, look, freeShoulder, pose.FreeUpper, pose.FreeFore, armWidth);
+        Arm(c, look, freeShoulder, pose.FreeUpper, pose.FreeFore, armWidth);
 
         var torso = Shape.RoundRect(-tw / 2, top, tw, CharacterLook.TorsoHeight + 16, 30 * build);
         c.Fill(torso, Paint.Vertical(top, hipY, look.Shirt.Shade(0.12f), look.Shirt.Shade(-0.18f)), Ink, Line);
@@ -75,7 +75,6 @@ public static class Figure
         c.Transform = upper;
         var micHand = Arm(c, look, micShoulder, pose.MicUpper, pose.MicFore, armWidth);
         Microphone(c, micHand, Dir(pose.MicFore), look.Skin);
-        _ = freeHand;
         c.Transform = Affine.Identity;
     }
 
