@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Lanebeat.ContentGen.Art;
 using Lanebeat.ContentGen.Audio;
 using Lanebeat.ContentGen.Charts;
 using Lanebeat.ContentGen.Music;
@@ -13,6 +14,8 @@ public sealed record GeneratorOptions
     public bool Charts { get; init; } = true;
     public bool Effects { get; init; } = true;
     public bool Catalogue { get; init; } = true;
+    /// <summary>Characters, stages, notes and the play screen's pictures.</summary>
+    public bool Art { get; init; } = true;
     /// <summary>Only this song, when set.</summary>
     public string? Only { get; init; }
 }
@@ -49,6 +52,8 @@ public static class Generator
                 output.Write($"Audio/{name}.ogg", OggWriter.Encode(make(), 0.2f));
         if (options.Catalogue && options.Only is null)
             output.Write("SongData.json", Catalogue());
+        if (options.Art && options.Only is null)
+            ArtGenerator.Run(output, log);
     }
 
     static string SingerOf(Songs.Entry entry) => entry.WeekId switch

@@ -5,7 +5,7 @@ namespace Lanebeat.Tools.Tests.ContentGen;
 
 /// <summary>
 /// The committed content is exactly what the generator makes. Charts, the catalogue and the
-/// sound effects are regenerated whole; of the songs' audio the tutorial's two tracks stand for
+/// sound effects are regenerated whole (the pictures have their own checks, sheet by sheet); of the songs' audio the tutorial's two tracks stand for
 /// the rest, since encoding all of it takes about half a minute (the generator's --check does that).
 /// </summary>
 public sealed class RegenerationTests
@@ -15,7 +15,7 @@ public sealed class RegenerationTests
     {
         using var temp = new TempFolder();
         var output = new ResourceWriter(temp.Path);
-        Generator.Run(output, new GeneratorOptions { Audio = false });
+        Generator.Run(output, new GeneratorOptions { Audio = false, Art = false });
         AssertSame(temp.Path, output.All);
         Assert.Contains("SongData.json", output.All);
         Assert.Contains("Level/tutorial-hard.json", output.All);
@@ -27,7 +27,7 @@ public sealed class RegenerationTests
     {
         using var temp = new TempFolder();
         var output = new ResourceWriter(temp.Path);
-        Generator.Run(output, new GeneratorOptions { Charts = false, Catalogue = false, Effects = false, Only = "tutorial" });
+        Generator.Run(output, new GeneratorOptions { Charts = false, Catalogue = false, Effects = false, Art = false, Only = "tutorial" });
         Assert.Equal(["Music/tutorial_Inst.ogg", "Music/tutorial_Voices.ogg"], output.All);
         AssertSame(temp.Path, output.All);
     }

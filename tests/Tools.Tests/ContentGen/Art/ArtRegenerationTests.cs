@@ -1,0 +1,42 @@
+using Lanebeat.ContentGen.Art;
+
+namespace Lanebeat.Tools.Tests.ContentGen.Art;
+
+/// <summary>The committed pictures are exactly what the art step draws, one sheet per case so each stays quick.</summary>
+public sealed class ArtRegenerationTests
+{
+    public static TheoryData<string> SheetPaths() => [.. ArtGenerator.Sheets().Select(s => s.Path)];
+
+    [Theory]
+    [MemberData(nameof(SheetPaths))]
+    public void A_sheet_regenerates_byte_for_byte(string path)
+    {
+        var (png, json) = ArtGenerator.Sheets().Single(s => s.Path == path).Make().Build();
+        var committedPng = Path.Combine(PackagedContent.Root, path + ".png");
+        var committedJson = Path.Combine(PackagedContent.Root, path + ".sprites.json");
+        Assert.True(File.Exists(committedPng) && File.Exists(committedJson), $"{path} is not committed: regenerate the art (dotnet run --project tools/ContentGen -c Release -- --art-only)");
+        Assert.Equal(File.ReadAllText(committedJson), json);
+        Assert.True(File.ReadAllBytes(committedPng).AsSpan().SequenceEqual(png), $"{path}.png differs from what the generator draws now");
+    }
+
+    [Fact]
+    public void Every_sheet_is_committed_and_nothing_else_lies_in_the_art_folders()
+    {
+        var generated = ArtGenerator.Sheets().SelectMany(s => new[] { s.Path + ".png", s.Path + ".sprites.json" }).ToHashSet();
+        var committed = new[] { "Art", "packs/week4/Art" }
+            .Select(d => Path.Combine(PackagedContent.Root, d))
+            .Where(Directory.Exists)
+            .SelectMany(d => Directory.EnumerateFiles(d, "*", SearchOption.AllDirectories))
+            .Select(f => Path.GetRelativePath(PackagedContent.Root, f).Replace('\\', '/'))
+            .ToHashSet();
+        Assert.Empty(committed.Except(generated));
+        Assert.Empty(generated.Except(committed));
+    }
+
+    [Fact]
+    public void The_whole_art_stays_small()
+    {
+        long bytes = ArtGenerator.Sheets().Sum(s => new FileInfo(Path.Combine(PackagedContent.Root, s.Path + ".png")).Length);
+        Assert.InRange(bytes, 1, 6L * 1024 * 1024);
+    }
+}
