@@ -7,6 +7,7 @@ using Lanebeat.Game.Demo;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend;
 using Lanebeat.Game.Services;
+using Lanebeat.Game.Session;
 
 namespace Lanebeat.Game;
 
@@ -44,6 +45,7 @@ public static class Program
             else
             {
                 StartScene.Register(world);
+                GameScene.Register(world, host.Graphics);
                 world.Scenes.LoadScene(SceneController.SCENE_HOME);
             }
             host.Run();

@@ -1,4 +1,8 @@
 using Lanebeat.Engine.Core;
+using Lanebeat.Game.Content.Events;
+using Lanebeat.Game.Content.Hosts;
+using Lanebeat.Game.Content.Timing;
+using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Content.Audio;
 using Lanebeat.Game.Content.Stage;
 using Lanebeat.Game.Frontend;
@@ -10,7 +14,7 @@ namespace Lanebeat.Game.Session;
 /// <summary>A call the judgement makes about one note box (a touch, a miss or a wrong tap, when it has none).</summary>
 public delegate void BoxEventHandler(BoxBase? box);
 
-public partial class GameController
+public partial class GameController : IGameController
 {
     public const int SCORE_TOUCHED_PERFECT = PlayScore.SCORE_TOUCHED_PERFECT;
     public const int SCORE_TOUCHED_GOOD = PlayScore.SCORE_TOUCHED_GOOD;
@@ -154,4 +158,153 @@ public partial class GameController
 
     public bool isPlaying => gameState == GameState.PLAYING;
     public bool isPreparing => gameState == GameState.PREPARING;
+
+    // ---- what song content and stages see of the session -------------------------------------
+
+    MapData? viewedMap;
+    MapStage? mapView;
+
+    IStageDefinition? IGameController.mapData
+    {
+        get
+        {
+            if (!IsAlive(mapData)) return null;
+            if (!ReferenceEquals(viewedMap, mapData)) { viewedMap = mapData; mapView = new MapStage(mapData!); }
+            return mapView;
+        }
+    }
+
+    MapData? IGameController.stageMap => IsAlive(mapData) ? mapData : null;
+    Transform? IGameController.background => GameObject.IsAlive(background) ? background!.Transform : null;
+    ISongTimeSource? IGameController.songTime => IsAlive(musicController) ? musicController : null;
+
+    /// <summary>Subscribes a character taking a role in play to the song clock's beat.</summary>
+    public void AddBeatListener(Content.Stage.IBeatListener listener)
+    {
+        if (musicController is null)
+        {
+            Log.Warning($"{this}: no song clock yet; {listener} does not dance to the beat");
+            return;
+        }
+        musicController.onBPMTick -= listener.Tick;
+        musicController.onBPMTick += listener.Tick;
+    }
+
+    /// <summary>Redraws the health bar, so its icons follow the characters now in the roles.</summary>
+    public void UpdateHealthBar()
+    {
+        if (IsAlive(healthBar)) healthBar!.UpdateBar();
+    }
+
+    // ---- lifecycle ------------------------------------------------------------------------------
+
+    /// <summary>The creation step: the session becomes the live one (the host already runs at 60 frames a second).</summary>
+    protected virtual void OnCreated()
+    {
+        GameServices.Game = this;
+        sceneLoadedAt = Time.Time;
+    }
+
+    double sceneLoadedAt;
+
+    protected override void Start() => OnSceneStart();
+
+    protected override void Update() => OnFrame();
+
+    /// <summary>The destroy step: tweens on the session stop and the song clock lets go of its player.</summary>
+    protected virtual void OnDestroyed()
+    {
+        World.Tweens.Kill(this);
+        if (ReferenceEquals(GameServices.Game, this)) GameServices.Game = null;
+        if (IsAlive(musicController)) musicController!.Dispose();
+    }
+
+    // ---- the frame ------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The frame step. The note field's clock moves first (on the song's time while the music
+    /// plays, on game time through a lead-in, not at all otherwise); while playing, rows are
+    /// spawned and the container placed from it, touches are judged where their notes were at
+    /// their stamps, and then each box runs its own step (misses, the opponent's hits, leaving).
+    /// </summary>
+    public virtual void OnFrame()
+    {
+        CurrentFrameStamp = FrameStamp();
+        fieldClock.Advance(CurrentFrameStamp, gameState, IsMusicPlaying(), musicController?.GetCurrentTimePlay() ?? 0, Time.DeltaTime);
+        onFieldAdvanced?.Invoke();
+        if (gameState == GameState.PLAYING)
+        {
+            var dt = Time.DeltaTime;
+            currentTimeMusic += dt;
+            focusIdleTime += dt;
+            var moving = currentTimeMusic > timeWaitBeforStart;
+            if (moving)
+            {
+                GenerateNote();
+                MoveBoxes();
+            }
+            if (focusPeriod > 0 && focusIdleTime > focusPeriod && mapData is { } map)
+                FocusCharacter(ReferenceEquals(focusedCharacter, map.myPlayer) ? map.opPlayer : map.myPlayer);
+            if (gameState is GameState.PLAYING or GameState.PAUSE_TUTORIAL) TouchStretch();
+            if (moving && gameState == GameState.PLAYING)
+            {
+                StepBoxes();
+                if (musicController is not null && musicController.CheckEndSong()) EndSong();
+            }
+        }
+        else if (gameState == GameState.PAUSE_TUTORIAL) TouchStretch();
+        else touchFeed.Collect(null, null, static _ => 0, 0);
+    }
+
+    /// <summary>Raised each frame once the note field's clock has moved, before anything is spawned or touched (the autoplay driver injects here).</summary>
+    public event Action? onFieldAdvanced;
+
+    /// <summary>This frame's stamp on the field's clock.</summary>
+    public double CurrentFrameStamp { get; private set; }
+
+    /// <summary>When this frame's song time was read, on the clock touches are stamped with (the input's read time).</summary>
+    double FrameStamp() => World.GetSystem<Lanebeat.Engine.Input.Input>() is { } input ? input.ReadTime : Time.RealtimeSinceStartup;
+
+    void TouchStretch()
+    {
+        if (canTouchedNote) HandleTouch();
+        else touchFeed.Collect(null, null, static _ => 0, 0);
+        CheckAndUpdateTapAreaButtonGroup();
+        FollowFocusObject();
+    }
+
+    readonly List<BoxBase> stepping = new(64);
+
+    /// <summary>Each box on the field runs its step; the list is copied first, as boxes leave it meanwhile.</summary>
+    void StepBoxes()
+    {
+        stepping.Clear();
+        stepping.AddRange(GetActiveBoxes());
+        foreach (var box in stepping) box.FrameStep();
+    }
+
+    /// <summary>Hook: the two-lane tap-area buttons follow the linked notes on screen (the HUD brings the buttons).</summary>
+    public virtual void CheckAndUpdateTapAreaButtonGroup() { }
+
+    void FollowFocusObject()
+    {
+        if (!isFocusingObject || !isFollowingObject || mainCamera is null) return;
+        if (focusObjectTime < 0 || focusObjectTimer < focusObjectTime)
+        {
+            focusObjectTimer += Time.DeltaTime;
+            if (GameObject.IsAlive(focusObject))
+            {
+                var p = focusObject!.Transform.Position;
+                mainCamera.Transform.Position = new System.Numerics.Vector3(p.X, p.Y, -10);
+            }
+            return;
+        }
+        isFocusingObject = isFollowingObject = false;
+        focusObjectTime = -1;
+        focusObject = null;
+        mainCamera.Transform.Position = new System.Numerics.Vector3(0, 0, -10);
+    }
+
+    /// <summary>The camera has reached the object it moves to, and follows it from now on.</summary>
+    public void OnFocusObjectReached() => isFollowingObject = true;
 }

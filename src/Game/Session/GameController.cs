@@ -37,10 +37,12 @@ public partial class GameController : SceneController
     {
         live = this;
         base.Awake();
+        OnCreated();
     }
 
     protected override void OnDestroy()
     {
+        OnDestroyed();
         if (ReferenceEquals(live, this)) live = null;
         base.OnDestroy();
     }

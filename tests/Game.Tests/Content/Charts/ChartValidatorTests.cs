@@ -7,7 +7,23 @@ public sealed class ChartValidatorTests
 {
     [Fact]
     public void A_good_chart_has_no_problems()
-        => Assert.Empty(ChartValidator.Validate(Rows(1, 2, 2, 3), "good"));
+        => Assert.Empty(ChartValidator.Validate(Chart("\"bpm\":120", Segment(Row(Tile(1)), Row(Tile(2)), Row(Tile(2, noteId: 1)), Row(Tile(3)))), "good"));
+
+    [Theory]
+    [InlineData("1.0|0|0;1.005|0|0", "the player note in lane 0 at 1.005 s is left out in play: it starts with the lane's previous note")]
+    [InlineData("3.0|2|0;3.5|0.2|0", "the player note in lane 0 at 3.5 s is left out in play: it would end before the lane's previous note ends")]
+    [InlineData("3.0|2|0;3.5|2|0", "")]
+    [InlineData("1.0|0|0;1.005|0|1", "")]
+    [InlineData("1.0|0|0;1.005|0|-1", "")]
+    public void A_note_the_play_would_drop_for_its_lane_is_reported(string notes, string message)
+    {
+        // Each note: start|length|note id; the player's side.
+        var rows = notes.Split(';').Select(n => n.Split('|')).Select(p => Row(Tile(double.Parse(p[0], System.Globalization.CultureInfo.InvariantCulture),
+            "\"mustHitSection\":true,\"length\":" + p[1], int.Parse(p[2], System.Globalization.CultureInfo.InvariantCulture)))).ToArray();
+        var problems = ChartValidator.Validate(Chart("\"bpm\":120", Segment(rows)), "c");
+        if (message.Length == 0) Assert.Empty(problems);
+        else Assert.Equal("track_1[0].notes[1][0]: " + message, Assert.Single(problems) is var p ? p.Where + ": " + p.Message : "");
+    }
 
     [Fact]
     public void Every_problem_of_a_file_is_reported_with_its_line_and_position()

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Lanebeat.Engine.Core;
+using Lanebeat.Engine.Input;
+using Lanebeat.Game.Session.Input;
+
+namespace Lanebeat.Game.Session.Autoplay;
+
+/// <summary>
+/// A development tool (only with <c>--dev</c>): plays the player's side by itself. Its touches
+/// come from the chart (<see cref="AutoplayPlan"/>), never from where notes are drawn; each one
+/// is injected, as a lane finger at the perfect line, in the frame whose field time passes it,
+/// stamped with the exact moment the field showed that time.
+/// </summary>
+public sealed class AutoplayDriver : Component
+{
+    /// <summary>Finger ids of the driver, clear of the mouse and the lane keys.</summary>
+    public const int FirstFingerId = 1000;
+
+    public GameController? game;
+
+    List<PlannedNote>? plan;
+    int next;
+    double lastFieldTime = double.NegativeInfinity;
+    readonly Finger[] lanes = new Finger[4];
+    int fingerIds = FirstFingerId;
+
+    struct Finger
+    {
+        public bool Down;
+        public int Id;
+        public double Up;
+    }
+
+    /// <summary>Touch-downs injected so far.</summary>
+    public int Injected { get; private set; }
+    /// <summary>Planned touches the field passed over without a frame to inject them in (a seek, a rewind).</summary>
+    public int Skipped { get; private set; }
+    public IReadOnlyList<PlannedNote>? Plan => plan;
+
+    /// <summary>Attaches a driver to the session, or gives its existing one.</summary>
+    public static AutoplayDriver Attach(GameController session)
+    {
+        var driver = session.GetComponent<AutoplayDriver>() ?? session.AddComponent<AutoplayDriver>();
+        driver.game = session;
+        session.onFieldAdvanced -= driver.OnFieldAdvanced;
+        session.onFieldAdvanced += driver.OnFieldAdvanced;
+        Log.Info("Autoplay on: the player's notes play themselves");
+        return driver;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (game is not null) game.onFieldAdvanced -= OnFieldAdvanced;
+    }
+
+    void OnFieldAdvanced()
+    {
+        if (game is not { } g || !Enabled) return;
+        if (plan is null)
+        {
+            // The plan needs the chart and the note speed, both in place once the play has started.
+            if (!g.isStarted || g.musicController is not { } clock || clock.levelData.numNote == 0) return;
+            var swap = (LevelController.ins?.isSwapCharacter ?? false) ^ g.isSongDataSwap;
+            plan = AutoplayPlan.Build(clock.levelData, swap, g.boxSpeed, g.noteDelayMs, g.mapData?.noteMappingData);
+        }
+
+        var field = g.fieldClock;
+        var now = field.FieldTime;
+        if (now < lastFieldTime) Rewind(now);
+        if (now <= lastFieldTime)
+        {
+            lastFieldTime = now;
+            HoldFingers(g, field.FieldTime, begunThisFrame: -1);
+            return;
+        }
+
+        var perfectY = g.GetPerfectLineY(g.isNoteDownToUp);
+        var beganMask = 0;
+        for (var lane = 0; lane < lanes.Length; lane++)
+        {
+            ref var f = ref lanes[lane];
+            if (f.Down && f.Up <= now && field.TryGetStampOf(f.Up, out var upStamp))
+            {
+                Inject(g, f.Id, TouchPhase.Ended, lane, perfectY, upStamp);
+                f.Down = false;
+            }
+        }
+        while (plan.Count > next && plan[next].DownTime <= now)
+        {
+            var note = plan[next++];
+            if (!field.TryGetStampOf(note.DownTime, out var stamp))
+            {
+                Skipped++;
+                continue;
+            }
+            ref var f = ref lanes[note.Lane];
+            if (f.Down) Inject(g, f.Id, TouchPhase.Ended, note.Lane, perfectY, stamp);
+            f = new Finger { Down = true, Id = fingerIds++, Up = note.UpTime };
+            Inject(g, f.Id, TouchPhase.Began, note.Lane, perfectY, stamp);
+            Injected++;
+            beganMask |= 1 << note.Lane;
+            if (f.Up <= now && field.TryGetStampOf(f.Up, out var upStamp))
+            {
+                Inject(g, f.Id, TouchPhase.Ended, note.Lane, perfectY, upStamp);
+                f.Down = false;
+            }
+        }
+        HoldFingers(g, now, beganMask);
+        lastFieldTime = now;
+    }
+
+    // Fingers still down from earlier frames keep their notes held this frame.
+    void HoldFingers(GameController g, double now, int begunThisFrame)
+    {
+        var perfectY = g.GetPerfectLineY(g.isNoteDownToUp);
+        var stamp = g.CurrentFrameStamp;
+        for (var lane = 0; lane < lanes.Length; lane++)
+            if (lanes[lane].Down && (begunThisFrame < 0 || (begunThisFrame & (1 << lane)) == 0))
+                Inject(g, lanes[lane].Id, TouchPhase.Stationary, lane, perfectY, stamp);
+    }
+
+    void Rewind(double now)
+    {
+        for (var lane = 0; lane < lanes.Length; lane++) lanes[lane].Down = false;
+        next = 0;
+        while (plan is not null && next < plan.Count && plan[next].DownTime <= now) next++;
+    }
+
+    static void Inject(GameController g, int id, TouchPhase phase, int lane, float perfectY, double stamp)
+        => g.touchFeed.Inject(new SessionTouch(id, phase, new Vector2(g.GetLaneWorldX(lane), perfectY), stamp));
+}

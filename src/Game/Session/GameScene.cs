@@ -1,0 +1,206 @@
+using System.Numerics;
+using Lanebeat.Engine.Assets;
+using Lanebeat.Engine.Core;
+using Lanebeat.Engine.Drawing;
+using Lanebeat.Engine.IO;
+using Lanebeat.Engine.Presentation;
+using Lanebeat.Engine.Rendering;
+using Lanebeat.Engine.Templates;
+using Lanebeat.Engine.UI;
+using Lanebeat.Game.Content.Audio;
+using Lanebeat.Game.Content.Stage;
+using Lanebeat.Game.Content.Timing;
+using Lanebeat.Game.Foundation;
+using Lanebeat.Game.Frontend;
+using Lanebeat.Game.Frontend.Widgets;
+using Lanebeat.Game.Session.Notes;
+
+namespace Lanebeat.Game.Session;
+
+/// <summary>
+/// The "Game" scene, laid out in code: the camera over the 1080x1920 screen, the background that
+/// carries the stage, the session controller with its note container, the four lanes' spawn
+/// markers, the tap area with the perfect line, the bottom and top lines, the note templates, the
+/// song clock, a world parent for judgement texts, an anchor the HUD builds under, and a canvas
+/// over the loading overlay for the error popup.
+/// </summary>
+public static class GameScene
+{
+    /// <summary>Camera size the layout is drawn for; the session fits it to the screen while loading.</summary>
+    public const float LayoutCameraSize = 5f;
+    /// <summary>World x of the four lanes.</summary>
+    public static readonly float[] LaneX = [-2.1f, -0.7f, 0.7f, 2.1f];
+    /// <summary>Height of the spawn line, above the top of the screen.</summary>
+    public const float SpawnLineY = 6.6f;
+    public const float TopLineY = 5.3f;
+    /// <summary>The bottom line as laid out; loading lowers it further when the miss distance needs it.</summary>
+    public const float BottomLineY = -5.5f;
+    public const string NotesSheet = "Art/notes/notes.png";
+    public const string TapAreaSheet = "Art/notes/taparea.png";
+    /// <summary>Sorting order of the popup canvas: over the loading overlay.</summary>
+    public const int PopupSortingOrder = SceneLoadingOrder + 100;
+    const int SceneLoadingOrder = 1000;
+
+    static readonly string[] LaneNames = ["left", "down", "up", "right"];
+
+    /// <summary>Registers the scene; the game's template library (with the stage assets' loaders) is made when the world has none.</summary>
+    public static void Register(World world, IGraphicsBackend? graphics)
+    {
+        if (TemplateLibrary.Of(world) is null)
+        {
+            var resources = GameResources.Current;
+            StageAssets.Register(resources, graphics);
+            _ = new TemplateLibrary(world, resources);
+        }
+        world.Scenes.Register(SceneController.SCENE_GAME, _ => Build(graphics));
+    }
+
+    /// <summary>Builds the scene into the active one and returns its session controller.</summary>
+    public static GameController Build(IGraphicsBackend? graphics)
+    {
+        var notes = LoadSheet(graphics, NotesSheet);
+        var taps = LoadSheet(graphics, TapAreaSheet);
+
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.OrthographicSize = LayoutCameraSize;
+        camera.BackgroundColor = new Color(0.06f, 0.05f, 0.1f);
+        camera.Transform.Position = new Vector3(0, 0, -10);
+
+        var background = new GameObject("Background");
+        var worldGame = new GameObject("WorldGame");
+        new GameObject("HUD");
+
+        var root = new GameObject("GameController");
+        var clock = new GameObject("MusicController").AddComponent<MusicController>();
+        clock.musicPlayer = new GameObject("MusicPlayer", clock.Transform).AddComponent<MusicPlayer>();
+
+        var container = new GameObject("BoxsContainer", root.Transform);
+        var markers = new Transform[LaneX.Length];
+        for (var i = 0; i < LaneX.Length; i++)
+        {
+            var marker = new GameObject("BoxPos" + i, root.Transform);
+            marker.Transform.LocalPosition = new Vector3(LaneX[i], SpawnLineY, 0);
+            markers[i] = marker.Transform;
+        }
+        var bottom = new GameObject("Bottom1", root.Transform);
+        bottom.Transform.LocalPosition = new Vector3(0, BottomLineY, 0);
+        var top = new GameObject("Top", root.Transform);
+        top.Transform.LocalPosition = new Vector3(0, TopLineY, 0);
+
+        var templates = new GameObject("Templates", root.Transform);
+        templates.SetActive(false);
+        var tapArea = BuildTapArea(taps, root.Transform);
+
+        var popupCanvas = new GameObject("PopupCanvas").AddComponent<Canvas>();
+        popupCanvas.SortingOrder = PopupSortingOrder;
+        if (KeptServices.AddCommonPopup is { } popup) popup(popupCanvas.GameObject);
+        else GameServices.Missing("common popup", nameof(GameScene), "the scene's error popup");
+
+        // The controller comes last, so its start finds every object above in place.
+        var game = root.AddComponent<GameController>();
+        game.mainCamera = camera;
+        game.background = background;
+        game.worldGame = worldGame;
+        game.musicController = clock;
+        game.boxsContainer = container;
+        game.defaulBoxPos = markers;
+        game.bottom1Transform = bottom.Transform;
+        game.topTransform = top.Transform;
+        game.gDefaultTapArea = tapArea;
+        game.boxSquareTemplate = BuildShortNote(notes, templates.Transform);
+        game.boxSquareLongTemplate = BuildLongNote(notes, templates.Transform);
+        return game;
+    }
+
+    static SpriteSheet? LoadSheet(IGraphicsBackend? graphics, string path)
+    {
+        if (graphics is null) return null;
+        var file = DataFolders.Resources.PathOf(path);
+        if (!File.Exists(file))
+        {
+            Log.Warning($"Game scene: no {path}; notes are drawn without pictures");
+            return null;
+        }
+        return SpriteSheet.Load(file, graphics);
+    }
+
+    static Sprite?[] Lane(SpriteSheet? sheet, string part, string suffix = "")
+        => [.. LaneNames.Select(n => sheet?[part + "_" + n + suffix])];
+
+    /// <summary>The tap area used when a stage brings none: four receptors on the perfect line, each with its flash.</summary>
+    static GameObject BuildTapArea(SpriteSheet? sheet, Transform parent)
+    {
+        var area = new GameObject("DefaultTapArea", parent);
+        area.Transform.LocalPosition = new Vector3(0, GameConfig.TAP_LINE_Y, 0);
+        for (var i = 0; i < LaneX.Length; i++)
+        {
+            var receptor = new GameObject("Receptor" + i, area.Transform);
+            receptor.Transform.LocalPosition = new Vector3(LaneX[i], 0, 0);
+            receptor.Transform.LocalScale = new Vector3(1.45f, 1.45f, 1);
+            var r = receptor.AddComponent<SpriteRenderer>();
+            r.Sprite = sheet?["receptor_" + LaneNames[i]];
+            r.OrderInLayer = 40;
+
+            var flash = new GameObject("Flash" + i, receptor.Transform);
+            var fr = flash.AddComponent<SpriteRenderer>();
+            fr.OrderInLayer = 41;
+            var animate = flash.AddComponent<ImageAnimate>();
+            animate.spriteRenderer = fr;
+            animate.autoPlay = false;
+            animate.isLoop = false;
+            animate.timeChange = 0.04f;
+            for (var f = 0; f < 4; f++)
+                if (sheet?["flash_" + LaneNames[i] + f] is { } s) animate.spriteList.Add(s);
+        }
+        return area;
+    }
+
+    static GameObject BuildShortNote(SpriteSheet? sheet, Transform parent)
+    {
+        var go = new GameObject("BoxSquare", parent);
+        var box = go.AddComponent<BoxBase>();
+        box.iconSpriteList = Lane(sheet, "head");
+        box.iconSpriteListOpponent = Lane(sheet, "head", "_op");
+        box.icon = Renderer(go.Transform, "Icon", Vector3.Zero, Vector3.One, 50);
+        return go;
+    }
+
+    static GameObject BuildLongNote(SpriteSheet? sheet, Transform parent)
+    {
+        var go = new GameObject("BoxSquareLong", parent);
+        var box = go.AddComponent<BoxBase>();
+        box.iconSpriteList = Lane(sheet, "head");
+        box.iconSpriteListOpponent = Lane(sheet, "head", "_op");
+        box.lineSpriteList = Lane(sheet, "body");
+        box.lineSpriteListOpponent = Lane(sheet, "body", "_op");
+        box.lineEndSpriteList = Lane(sheet, "end");
+        box.lineEndSpriteListOpponent = Lane(sheet, "end", "_op");
+        (box.lineObj, box.line, box.lineEnd) = Body(go.Transform, "Line");
+        (box.cloneLineObj, box.lineClone, box.lineCloneEnd) = Body(go.Transform, "CloneLine");
+        box.cloneLineObj.SetActive(false);
+        box.icon = Renderer(go.Transform, "Icon", Vector3.Zero, new Vector3(GameConfig.BOX_SIZE, GameConfig.BOX_SIZE, 1), 50);
+        return go;
+    }
+
+    // A body one unit long from its foot (the object's scale sets the length) with its end cap on top.
+    static (GameObject, SpriteRenderer, SpriteRenderer) Body(Transform parent, string name)
+    {
+        var body = new GameObject(name, parent);
+        var line = Renderer(body.Transform, "Body", new Vector3(0, 0.5f, 0), new Vector3(1.6f, 3f, 1), 45);
+        var capRoot = new GameObject("CapRoot", body.Transform);
+        capRoot.Transform.LocalPosition = new Vector3(0, 1, 0);
+        capRoot.Transform.LocalScale = new Vector3(1.6f, 1, 1);
+        var cap = Renderer(capRoot.Transform, "End", Vector3.Zero, Vector3.One, 45);
+        return (body, line, cap);
+    }
+
+    static SpriteRenderer Renderer(Transform parent, string name, Vector3 position, Vector3 scale, int order)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalScale = scale;
+        var r = go.AddComponent<SpriteRenderer>();
+        r.OrderInLayer = order;
+        return r;
+    }
+}

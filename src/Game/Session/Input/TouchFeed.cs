@@ -1,0 +1,50 @@
+using System.Numerics;
+using Lanebeat.Engine.Input;
+using Lanebeat.Engine.Rendering;
+using EngineInput = Lanebeat.Engine.Input.Input;
+
+namespace Lanebeat.Game.Session.Input;
+
+/// <summary>
+/// Gathers the fingers the play field handles this frame. Each keyboard lane is a finger on its
+/// lane's spawn marker at the perfect line; the mouse is finger 0 where it points. Injected
+/// touches (the autoplay driver, tests) come with their own exact stamps and are handled once.
+/// Nothing is allocated per frame once warm.
+/// </summary>
+public sealed class TouchFeed
+{
+    readonly List<SessionTouch> frame = new(16);
+    readonly List<SessionTouch> injected = new(16);
+
+    /// <summary>Adds a touch for the next frame's handling.</summary>
+    public void Inject(SessionTouch touch) => injected.Add(touch);
+
+    public int PendingInjected => injected.Count;
+
+    /// <summary>
+    /// This frame's touches: the device's (when an input system runs) followed by the injected
+    /// ones, which are then handed over and forgotten.
+    /// </summary>
+    public List<SessionTouch> Collect(EngineInput? input, Camera? camera, Func<int, float> laneX, float perfectY)
+    {
+        frame.Clear();
+        if (input is not null)
+        {
+            foreach (var t in input.Touches)
+            {
+                Vector2 world;
+                if (t.IsLaneKey) world = new Vector2(laneX(t.Lane), perfectY);
+                else if (camera is not null)
+                {
+                    var w = camera.ReferenceToWorld(t.ReferencePosition);
+                    world = new Vector2(w.X, w.Y);
+                }
+                else continue;
+                frame.Add(new SessionTouch(t.Id, t.Phase, world, t.Time));
+            }
+        }
+        frame.AddRange(injected);
+        injected.Clear();
+        return frame;
+    }
+}
