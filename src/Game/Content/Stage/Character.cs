@@ -1,3 +1,4 @@
+using Lanebeat.Game.Content.Timing;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;

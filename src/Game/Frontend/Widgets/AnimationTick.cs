@@ -1,11 +1,12 @@
 using Lanebeat.Engine.Animation;
 using Lanebeat.Engine.Core;
+using Lanebeat.Game.Content.Timing;
 using Lanebeat.Game.Frontend.Settings;
 
 namespace Lanebeat.Game.Frontend.Widgets;
 
 /// <summary>Sets an animator trigger on every beat; flash triggers only while the flash option is on.</summary>
-public sealed class AnimationTick : Component
+public sealed class AnimationTick : Component, IBeatListener
 {
     public const string FlashWord = "flash";
 
@@ -13,7 +14,7 @@ public sealed class AnimationTick : Component
     public List<Animator> animators = [];
 
     /// <summary>Called by the beat clock on every beat.</summary>
-    public void Tick(float bpm) => Trigger();
+    public void Tick(int bpm) => Trigger();
 
     [Callable]
     public void Trigger()
