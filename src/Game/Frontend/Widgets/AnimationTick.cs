@@ -1,6 +1,7 @@
 using Lanebeat.Engine.Animation;
 using Lanebeat.Engine.Core;
 using Lanebeat.Game.Content.Timing;
+using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend.Settings;
 
 namespace Lanebeat.Game.Frontend.Widgets;
@@ -21,6 +22,6 @@ public sealed class AnimationTick : Component, IBeatListener
     {
         if (triggerName.Contains(FlashWord, StringComparison.Ordinal) && !SettingController.isFlashLightEnable) return;
         foreach (var animator in animators)
-            if (IsAlive(animator) && animator.HasParameter(triggerName)) animator.SetTrigger(triggerName);
+            if (IsAlive(animator) && CommonUtils.HasAnimatorParameter(triggerName, animator)) animator.SetTrigger(triggerName);
     }
 }

@@ -4,6 +4,7 @@ using Lanebeat.Game.Content;
 using Lanebeat.Game.Content.Stage;
 using Lanebeat.Game.Content.Triggers;
 using Lanebeat.Game.Foundation;
+using Lanebeat.Game.Frontend.Settings;
 using Lanebeat.Game.Tests.Content.Stage;
 using Lanebeat.TestSupport;
 
@@ -155,7 +156,7 @@ public sealed class TriggerTests : IDisposable
     [InlineData("boom", 0, true)]
     public void Flash_triggers_stay_dark_while_flashing_lights_are_off(string name, int? setting, bool raised)
     {
-        if (setting is { } v) prefs.SetInt(AnimationTrigger.FlashLightKey, v);
+        if (setting is { } v) prefs.SetInt(SettingController.FlashLightKey, v);
         var with = AnimatorWith(name);
         var without = AnimatorWith("other");
         var trigger = new GameObject("Flash").AddComponent<AnimationTrigger>();
