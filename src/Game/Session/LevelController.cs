@@ -6,7 +6,7 @@ using Lanebeat.Engine.Core;
 using Lanebeat.Engine.IO;
 using Lanebeat.Engine.Templates;
 using Lanebeat.Game.Content;
-using Lanebeat.Game.Content.Audio;
+using Lanebeat.Game.Content.Hosts;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend;
 
@@ -604,7 +604,7 @@ public sealed class LevelController : Component, IRunState
 
     static void PlayWeekMusic(Template stage)
     {
-        var clip = stage.Root?.GetComponent<IStageMusic>()?.musicInst;
+        var clip = stage.Root?.GetComponent<IStageDefinition>()?.musicInst;
         if (clip is null || WeekSelect.ins is not { } weeks || !weeks.GameObject.ActiveInHierarchy) return;
         if (GameServices.Audio is { } audio) audio.PlayBGMusic(clip, fade: true);
         else GameServices.Missing("audio service", nameof(LoadMapData), "the week's music");

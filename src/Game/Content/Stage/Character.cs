@@ -1,4 +1,3 @@
-using Lanebeat.Game.Content.Timing;
 using System.Globalization;
 using System.Numerics;
 using Lanebeat.Engine.Animation;
@@ -7,6 +6,7 @@ using Lanebeat.Engine.Drawing;
 using Lanebeat.Engine.Rendering;
 using Lanebeat.Engine.Templates;
 using Lanebeat.Engine.Tweening;
+using Lanebeat.Game.Content.Timing;
 using Lanebeat.Game.Foundation;
 
 namespace Lanebeat.Game.Content.Stage;

@@ -1,7 +1,7 @@
-using Lanebeat.Game.Content.Timing;
 using System.Numerics;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Tweening;
+using Lanebeat.Game.Content.Timing;
 
 namespace Lanebeat.Game.Frontend.Widgets;
 
