@@ -374,7 +374,7 @@ public sealed class LevelController : Component, IRunState
 
     public CharacterData? GetCurrentCharacter()
     {
-        var list = characterConfig?.listCharacter;
+        var list = characterConfig?.characterData;
         return list is not null && currentCharacterIndex >= 0 && currentCharacterIndex < list.Count ? list[currentCharacterIndex] : null;
     }
 
@@ -536,7 +536,7 @@ public sealed class LevelController : Component, IRunState
             GameServices.Missing("global store", nameof(UnlockCharacterDefault), "unlocking the default characters");
             return;
         }
-        var characters = characterConfig?.listCharacter ?? [];
+        var characters = characterConfig?.characterData ?? [];
         foreach (var id in GameConfig.DEFAULT_UNLOCKED_CHARACTERS.Split(','))
         {
             var character = characters.FirstOrDefault(c => c.characterID == id);
