@@ -65,6 +65,12 @@ public sealed class SongClockEndTests
         // The end is two frames and a tenth of a second before the sound's own end.
         Assert.InRange(count.LastTime, 2.0 - 2 * 0.02 - MusicController.EndMargin - 0.021, 2.0 - 2 * 0.02 - MusicController.EndMargin + 0.001);
         Assert.False(player.instSource!.IsPlaying);
+
+        // A shorter frame moves the margin later than where the song stopped: still ended, not ended again.
+        rig.World.Step(1, 0.001f);
+        count.Frame();
+        Assert.True(clock.CheckEndSong());
+        Assert.Equal(1, count.Ends);
     }
 
     [SkippableFact]
@@ -94,11 +100,15 @@ public sealed class SongClockEndTests
         var clock = ClockFor(player, song);
         var count = new EndCount(clock);
         player.Play();
+        // A busy machine may hold the device's start back for a while: wait for the end (bounded),
+        // then keep asking a little longer to see it is not reported twice.
         var started = wall.Elapsed.TotalSeconds;
-        while (wall.Elapsed.TotalSeconds - started < 1.6)
+        double endedAt = -1;
+        while (wall.Elapsed.TotalSeconds - started < 8 && (endedAt < 0 || wall.Elapsed.TotalSeconds - endedAt < 0.3))
         {
             world.Frame();
             count.Frame();
+            if (endedAt < 0 && count.Ends > 0) endedAt = wall.Elapsed.TotalSeconds;
             Thread.Sleep(5);
         }
 
