@@ -134,6 +134,8 @@ public static class ContentCheck
         foreach (var p in library.Validate(path)) problems.Add(FromTemplate(file, p));
         var go = library.Instantiate(path);
         if (go is null) return;
+        // A character is known by its file's name, whatever its root is called inside.
+        go.Name = path[CharacterFolder.Length..];
         try
         {
             CharacterDataUnitTest.Check(file, go, problems);
