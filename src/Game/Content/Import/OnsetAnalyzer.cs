@@ -107,7 +107,11 @@ public sealed class OnsetAnalyzer : IBeatAnalyzer
         IsDone = true;
     }
 
-    /// <summary>The tempo (60 to 200 bpm) whose beat best matches the gaps between onsets; 0 with fewer than two onsets.</summary>
+    /// <summary>
+    /// The tempo (60 to 200 bpm) whose beat best matches the onsets: the gap most onsets agree on,
+    /// then refined by fitting every onset to its beat number, so window-sized rounding averages out.
+    /// 0 with fewer than two onsets.
+    /// </summary>
     static float Tempo(List<Onset> onsets)
     {
         if (onsets.Count < 2) return 0;
@@ -119,10 +123,26 @@ public sealed class OnsetAnalyzer : IBeatAnalyzer
             var bpm = 60f / gap;
             while (bpm < 60) bpm *= 2;
             while (bpm > 200) bpm /= 2;
-            votes[(int)MathF.Round(bpm)]++;
+            // Neighbouring tempos vote too: a gap is only known to a window or so.
+            var at = (int)MathF.Round(bpm);
+            for (var b = Math.Max(60, at - 6); b <= Math.Min(200, at + 6); b++) votes[b]++;
         }
         var best = Array.IndexOf(votes, votes.Max());
-        return votes[best] == 0 ? 0 : best;
+        if (votes[best] == 0) return 0;
+
+        var period = 60.0 / best;
+        var t0 = onsets[0].time;
+        double sk = 0, st = 0, skk = 0, skt = 0;
+        foreach (var onset in onsets)
+        {
+            var k = Math.Round((onset.time - t0) / period);
+            sk += k; st += onset.time; skk += k * k; skt += k * onset.time;
+        }
+        var n = onsets.Count;
+        var denominator = n * skk - sk * sk;
+        if (denominator <= 0) return best;
+        var fitted = (n * skt - sk * st) / denominator;
+        return fitted > 0 ? (float)Math.Round(60.0 / fitted, 1) : best;
     }
 
     void Fail(string why)
