@@ -24,7 +24,7 @@ public class MusicController : BPMTick, ISongTimeSource, IDisposable
     /// <summary>A replay never takes more steps than this, however small the frame.</summary>
     const int MaxReplaySteps = 1_000_000;
     const float GenerationStopsBeforeEnd = 1f;
-    const float EndMargin = 0.1f;
+    public const float EndMargin = 0.1f;
 
     public IGameController? gameController;
     public LevelData levelData = new();
