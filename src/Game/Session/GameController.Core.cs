@@ -179,7 +179,7 @@ public partial class GameController : IGameController
     ISongTimeSource? IGameController.songTime => IsAlive(musicController) ? musicController : null;
 
     /// <summary>Subscribes a character taking a role in play to the song clock's beat.</summary>
-    public void AddBeatListener(Content.Stage.IBeatListener listener)
+    public void AddBeatListener(IBeatListener listener)
     {
         if (musicController is null)
         {
