@@ -1,4 +1,4 @@
-namespace Lanebeat.Game.Session.Feedback;
+namespace Lanebeat.Game.Session;
 
 /// <summary>
 /// What the combo digits under a judgement word read. A combo always fills at least three places

@@ -6,7 +6,7 @@ using Lanebeat.Engine.Templates;
 using Lanebeat.Engine.Tweening;
 using Lanebeat.Game.Frontend.Settings;
 
-namespace Lanebeat.Game.Session.Feedback;
+namespace Lanebeat.Game.Session;
 
 /// <summary>
 /// The floating judgement of a touch: the word (PERFECT, GOOD, COOL, BAD), the combo in digit

@@ -5,7 +5,7 @@ using Lanebeat.Engine.Rendering;
 using Lanebeat.Engine.Templates;
 using Lanebeat.Game.Content.Triggers;
 
-namespace Lanebeat.Game.Session.Feedback;
+namespace Lanebeat.Game.Session;
 
 /// <summary>
 /// The splash of a touch on a note: a particle burst coloured for the note's lane, and a scene
