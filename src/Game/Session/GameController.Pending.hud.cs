@@ -10,35 +10,6 @@ namespace Lanebeat.Game.Session
     {
         // owned by core
         public virtual void LoadCustomCharacterHealthBar(Character? player, Character? opponent) { }
-        // owned by flow
-        public virtual void PauseGame() { }
-        // owned by flow
-        public virtual void ResumeGame() { }
-        // owned by flow
-        public virtual void GoToHome() { }
-        // owned by flow
-        public void gameOver() { }
-        // owned by flow
-        public virtual void Revival(bool free) { }
-        // owned by flow
-        public virtual void StartLoadNextLevel() { }
-        // owned by flow
-        public void ReplayLevel() { }
-        // owned by flow
-        public void OnBtnNextClick() { }
-        // owned by flow
-        public void OnBtnClearWeekClick() { }
-        // owned by flow
-        public virtual void NextLevel() { }
-        // owned by flow
-        public virtual void PreGameOver() { }
-    }
-
-    // owned by flow
-    public partial class GameOverController : Component
-    {
-        // owned by flow
-        public Animator? animator;
     }
 }
 
@@ -51,5 +22,11 @@ namespace Lanebeat.Game.Session.Boosts
         public static float GetHealthMultiplier() => 1f;
         // owned by fx
         public static void ResetAll() { }
+        // owned by fx
+        public static bool isHealth;
+        // owned by fx
+        public static bool isGhostTap;
+        // owned by fx
+        public static bool isLuckyStar;
     }
 }
