@@ -25,33 +25,3 @@ public partial class GameUI : Component
     // owned by hud
     public void StartGameCount() { }
 }
-
-public partial class GameController
-{
-    // owned by fx
-    public void HandleEvent(NoteEventItem item) { }
-    // owned by fx
-    public virtual void AddTick(MapData stage) { }
-    // owned by fx
-    public void RemoveTick(MapData stage) { }
-    // owned by fx
-    public virtual void FocusCharacter(Character? character) { }
-    // owned by fx
-    public void FocusObject(GameObject target) { }
-    // owned by fx
-    public void SetTimeCameraFocusObject(float seconds) { }
-    // owned by fx
-    public void LockFocusCharacter() { }
-    // owned by fx
-    public void UnlockFocusCharacter() { }
-    // owned by fx
-    public void ScreenShakePosition(string stageValue, string cameraValue) { }
-    // owned by fx
-    public void ScreenShakeRotation(string stageValue, string cameraValue) { }
-    // owned by fx
-    public void ScreenShakeScale(string stageValue, string cameraValue) { }
-    // owned by fx
-    public void SetCameraZoom(float zoom, float duration) { }
-    // owned by fx
-    public void SetMapZoom(float zoom, float duration) { }
-}
