@@ -33,6 +33,17 @@ public sealed class LuckyItemManager : Component
         return controller.CanGenerateItem() ? controller.GenerateItem() : null;
     }
 
+    /// <summary>
+    /// The start of play (also after a resume's count-down): the LuckyStar boost, when in force,
+    /// brings its one boosted star and is used up, so later resumes bring none.
+    /// </summary>
+    public LuckyItem? SpawnBoostedStar()
+    {
+        if (!Boosts.ActiveBoosts.isLuckyStar) return null;
+        Boosts.ActiveBoosts.isLuckyStar = false;
+        return GenerateLuckyItem(LuckyItemType.LuckyStarItemBoost);
+    }
+
     public LuckyItemController? GetListLuckyItemsByType(LuckyItemType type)
     {
         foreach (var controller in luckyItemsController)
