@@ -15,9 +15,8 @@ public sealed class LuckyStarItemController : LuckyItemController
 
     public override int GetProbability()
     {
-        // The bar only draws the session's health; without one there is no play to help.
-        if (GameController.THIS is not { } game || !IsAlive(game.healthBar)) return 0;
-        return ChanceAt(game.healthMeter.currentHealth, game.healthMeter.MAX_HEALTH);
+        if (GameController.THIS?.healthBar is not { } bar || !IsAlive(bar)) return 0;
+        return ChanceAt(bar.currentHealth, bar.MAX_HEALTH);
     }
 
     /// <summary>The chance at <paramref name="health"/> of <paramref name="maximum"/>; the comparisons are strict, so a threshold itself counts as the hurt side.</summary>
