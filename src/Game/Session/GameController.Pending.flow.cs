@@ -18,13 +18,5 @@ namespace Lanebeat.Game.Session
         public virtual void ResetSession() { }
         // owned by core
         public virtual void SkipTime(float seconds) { }
-        // owned by fx
-        public IEnumerator RunAnimation(GameObject animation) { yield break; }
     }
-}
-
-namespace Lanebeat.Game.Session.Boosts
-{
-    // owned by fx
-    public enum BoostType { Health = 0, SpeedDown = 1, SpeedUp = 2, GhostTap = 3, LuckyStar = 4 }
 }
