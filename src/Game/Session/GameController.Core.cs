@@ -161,34 +161,11 @@ public partial class GameController : IGameController
 
     // ---- what song content and stages see of the session -------------------------------------
 
-    MapData? viewedMap;
-    MapStage? mapView;
-
-    IStageDefinition? IGameController.mapData
-    {
-        get
-        {
-            if (!IsAlive(mapData)) return null;
-            if (!ReferenceEquals(viewedMap, mapData)) { viewedMap = mapData; mapView = new MapStage(mapData!); }
-            return mapView;
-        }
-    }
+    IStageDefinition? IGameController.mapData => IsAlive(mapData) ? mapData : null;
 
     MapData? IGameController.stageMap => IsAlive(mapData) ? mapData : null;
     Transform? IGameController.background => GameObject.IsAlive(background) ? background!.Transform : null;
     ISongTimeSource? IGameController.songTime => IsAlive(musicController) ? musicController : null;
-
-    /// <summary>Subscribes a character taking a role in play to the song clock's beat.</summary>
-    public void AddBeatListener(IBeatListener listener)
-    {
-        if (musicController is null)
-        {
-            Log.Warning($"{this}: no song clock yet; {listener} does not dance to the beat");
-            return;
-        }
-        musicController.onBPMTick -= listener.Tick;
-        musicController.onBPMTick += listener.Tick;
-    }
 
     /// <summary>Redraws the health bar, so its icons follow the characters now in the roles.</summary>
     public void UpdateHealthBar()
@@ -270,7 +247,7 @@ public partial class GameController : IGameController
         if (canTouchedNote) HandleTouch();
         else touchFeed.Collect(null, null, static _ => 0, 0);
         CheckAndUpdateTapAreaButtonGroup();
-        FollowFocusObject();
+        CameraFollowStep(Time.DeltaTime);
     }
 
     readonly List<BoxBase> stepping = new(64);
@@ -286,25 +263,4 @@ public partial class GameController : IGameController
     /// <summary>Hook: the two-lane tap-area buttons follow the linked notes on screen (the HUD brings the buttons).</summary>
     public virtual void CheckAndUpdateTapAreaButtonGroup() { }
 
-    void FollowFocusObject()
-    {
-        if (!isFocusingObject || !isFollowingObject || mainCamera is null) return;
-        if (focusObjectTime < 0 || focusObjectTimer < focusObjectTime)
-        {
-            focusObjectTimer += Time.DeltaTime;
-            if (GameObject.IsAlive(focusObject))
-            {
-                var p = focusObject!.Transform.Position;
-                mainCamera.Transform.Position = new System.Numerics.Vector3(p.X, p.Y, -10);
-            }
-            return;
-        }
-        isFocusingObject = isFollowingObject = false;
-        focusObjectTime = -1;
-        focusObject = null;
-        mainCamera.Transform.Position = new System.Numerics.Vector3(0, 0, -10);
-    }
-
-    /// <summary>The camera has reached the object it moves to, and follows it from now on.</summary>
-    public void OnFocusObjectReached() => isFollowingObject = true;
 }

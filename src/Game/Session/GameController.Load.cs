@@ -14,6 +14,9 @@ using Lanebeat.Game.Frontend.Widgets;
 using Lanebeat.Game.Services;
 using EventRules = Lanebeat.Game.Content.ZRB.EventHandler;
 
+using Lanebeat.Game.Session.Boosts;
+using Lanebeat.Game.Session.Lucky;
+
 namespace Lanebeat.Game.Session;
 
 // Loading one play: the stage, the song clock and its audio, the characters, the tap area and
@@ -67,7 +70,7 @@ public partial class GameController
     public virtual void initGame(Song song, string text, int value)
     {
         var run = LevelController.ins;
-        SetPlayResultRecord(CreateGameRecord(song.id, song.week, song.weekId, run?.gameDifficultMode ?? GameDifficulty.normal));
+        SetPlayResultRecord(CreateGameRecord(song.id, song.week, song.weekId, (int)(run?.gameDifficultMode ?? GameDifficulty.normal)));
         currentSong = song;
         songID = song.id;
         isSongDataSwap = song.isDataSwap;
@@ -190,11 +193,7 @@ public partial class GameController
         healthMeter.onDie -= OnHealthEmpty;
         healthMeter.onDie += OnHealthEmpty;
         healthMeter.Reset(mapData?.maxHealth ?? 0, ActiveBoosts.GetHealthMultiplier());
-        if (IsAlive(healthBar))
-        {
-            healthBar!.meter = healthMeter;
-            healthBar.UpdateBar();
-        }
+        if (IsAlive(healthBar)) healthBar!.Bind(healthMeter);
         LoadCustomTimeBar();
 
         if (EventRules.ins is { } rules && DataEventHandler.ins is { } events) rules.AppendNoteEventListener(events.listNoteEvents);
@@ -650,13 +649,6 @@ public partial class GameController
     }
 
     // ---- analytics and sound --------------------------------------------------------------------
-
-    public virtual void TrackSongStart()
-    {
-        var index = LevelController.ins?.currentSongId ?? 0;
-        if (GameServices.EventTracker is GameEventTracker tracker) tracker.TrackStart("song_index_" + index.ToString(CultureInfo.InvariantCulture));
-        else GameServices.Missing("analytics", nameof(GameController), "the song's start event");
-    }
 
     static void StopBGM()
     {

@@ -2,6 +2,9 @@ using Lanebeat.Engine.Core;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Session.Notes;
 
+using Lanebeat.Game.Session.Boosts;
+using Lanebeat.Game.Session.Lucky;
+
 namespace Lanebeat.Game.Session;
 
 // Score, combo, accuracy and health as the session applies them: the numbers are the play
@@ -96,8 +99,6 @@ public partial class GameController
 
     /// <summary>Hook for the duel: it judges the misses of both players.</summary>
     public virtual void HandleMissNote(BoxBase box) { }
-
-    public virtual PlayResultRecord GetPlayResultRecord() => playResultRecord;
 
     /// <summary>A new record for the play; the running results start from it.</summary>
     public virtual void SetPlayResultRecord(PlayResultRecord record)

@@ -9,6 +9,9 @@ using Lanebeat.Game.Frontend.Settings;
 using Lanebeat.Game.Session.Notes;
 using EventRules = Lanebeat.Game.Content.ZRB.EventHandler;
 
+using Lanebeat.Game.Session.Boosts;
+using Lanebeat.Game.Session.Lucky;
+
 namespace Lanebeat.Game.Session;
 
 // Spawning, moving, speed and seeking: the chart becomes note boxes a travel time ahead of the
@@ -378,7 +381,7 @@ public partial class GameController
     public void ToggleTestGroupNoteStatus() => isTestGroupNote = !isTestGroupNote;
 
     /// <summary>The song is audible now: the field then follows the song's time.</summary>
-    public virtual bool IsMusicPlaying() => musicController?.musicPlayer?.GetAudioSource()?.IsPlaying ?? false;
+    public virtual bool IsMusicPlaying() => musicController?.IsPlaying() ?? false;
 
     /// <summary>Reads the player's note settings once for the play.</summary>
     void ReadNoteSettings()

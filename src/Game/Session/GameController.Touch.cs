@@ -9,6 +9,9 @@ using Lanebeat.Game.Session.Input;
 using Lanebeat.Game.Session.Notes;
 using EngineInput = Lanebeat.Engine.Input.Input;
 
+using Lanebeat.Game.Session.Boosts;
+using Lanebeat.Game.Session.Lucky;
+
 namespace Lanebeat.Game.Session;
 
 // Touches, holds and releases of note boxes, their judgement and the wrong taps. Every test of a

@@ -37,10 +37,24 @@ public class BPMTick : Component
         if (BeatGrid.Passed(elapsedTime, 0, bpm, ref tickIndex)) RaiseTick();
     }
 
-    /// <summary>Subscribes the first beat listener on <paramref name="target"/>; objects without one are ignored.</summary>
+    /// <summary>
+    /// Subscribes the first beat listener on <paramref name="target"/>; objects without one are
+    /// ignored. Adding one again changes nothing, so an object put in <see cref="listTick"/> and
+    /// added before this clock starts still ticks once a beat.
+    /// </summary>
     public void Add(GameObject? target)
     {
-        if (ListenerOf(target) is { } listener) onTick += listener.Tick;
+        if (ListenerOf(target) is not { } listener) return;
+        onTick -= listener.Tick;
+        onTick += listener.Tick;
+    }
+
+    /// <summary>Takes <paramref name="target"/> out of <see cref="listTick"/> and its listener off the beat.</summary>
+    public void Remove(GameObject? target)
+    {
+        if (target is null) return;
+        listTick.Remove(target);
+        if (ListenerOf(target) is { } listener) onTick -= listener.Tick;
     }
 
     /// <summary>Tells every subscriber of <see cref="onTick"/> about a beat at the current tempo.</summary>

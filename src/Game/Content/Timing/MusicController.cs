@@ -142,6 +142,8 @@ public class MusicController : BPMTick, ISongTimeSource, IDisposable
     }
 
     public virtual void PlayMusic() => musicPlayer?.Play();
+    /// <summary>The song is audible now (playing, not paused).</summary>
+    public virtual bool IsPlaying() => musicPlayer?.GetAudioSource()?.IsPlaying ?? false;
     public virtual void PauseMusic() => musicPlayer?.Pause();
     public virtual float GetCurrentTimePlay() => musicPlayer?.GetTime() ?? 0;
     public virtual void SetTimePlayMusic(float seconds)

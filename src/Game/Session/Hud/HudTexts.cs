@@ -1,0 +1,25 @@
+using System.Globalization;
+using Lanebeat.Game.Foundation;
+
+namespace Lanebeat.Game.Session;
+
+/// <summary>
+/// The HUD's texts, written the same way on every machine: numbers in the invariant form, so a
+/// German phone shows "x1.5" and "97.5%" like every other.
+/// </summary>
+public static class HudTexts
+{
+    public const string ScoreInfoFormat = "{3} | {4} | Speed:x{5:0.#}\n Score:{0} | Misses:{1} | Accuracy:{2}%";
+
+    /// <summary>The score line: song, speed, the run's score so far, misses and accuracy.</summary>
+    public static string ScoreInfo(string singer, string songName, float speedRate, int runScore, int missCount, float accuracy)
+        => string.Format(CultureInfo.InvariantCulture, ScoreInfoFormat,
+            StringUtils.getNumberDot(runScore), missCount, accuracy, singer, songName, speedRate);
+
+    /// <summary>A speed rate as the score line writes it: at most one decimal (1.24 is x1.2, 1 is x1).</summary>
+    public static string SpeedText(float speedRate) => "x" + speedRate.ToString("0.#", CultureInfo.InvariantCulture);
+
+    /// <summary>Seconds cut toward zero to one decimal (12.39 is 12.3).</summary>
+    public static string TenthsText(float seconds)
+        => (MathF.Truncate(seconds * 10f) / 10f).ToString("0.0", CultureInfo.InvariantCulture);
+}
