@@ -52,7 +52,7 @@ public static class Program
             else
             {
                 StartScene.Register(world);
-                GameScene.Register(world, host.Graphics);
+                GameScene.Register(world, host.Graphics, game.Options.IsAutoplay);
                 world.Scenes.LoadScene(SceneController.SCENE_HOME);
             }
             host.Run();

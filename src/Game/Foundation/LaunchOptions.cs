@@ -6,11 +6,18 @@ public sealed class LaunchOptions
     /// <summary>Development tools are on (<c>--dev</c>).</summary>
     public bool IsDev { get; init; }
 
+    /// <summary>Plays play themselves (<c>--autoplay</c>); a development tool, so only together with <c>--dev</c>.</summary>
+    public bool IsAutoplay { get; init; }
+
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
-        var dev = false;
+        bool dev = false, autoplay = false;
         foreach (var a in args)
+        {
             if (a == "--dev") dev = true;
-        return new LaunchOptions { IsDev = dev };
+            else if (a == "--autoplay") autoplay = true;
+        }
+        if (autoplay && !dev) Log.Warning("--autoplay is a development tool; it needs --dev and is ignored");
+        return new LaunchOptions { IsDev = dev, IsAutoplay = dev && autoplay };
     }
 }

@@ -13,6 +13,7 @@ using Lanebeat.Game.Content.Timing;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend;
 using Lanebeat.Game.Frontend.Widgets;
+using Lanebeat.Game.Session.Autoplay;
 using Lanebeat.Game.Session.Notes;
 
 namespace Lanebeat.Game.Session;
@@ -44,7 +45,7 @@ public static class GameScene
     static readonly string[] LaneNames = ["left", "down", "up", "right"];
 
     /// <summary>Registers the scene; the game's template library (with the stage assets' loaders) is made when the world has none.</summary>
-    public static void Register(World world, IGraphicsBackend? graphics)
+    public static void Register(World world, IGraphicsBackend? graphics, bool autoplay = false)
     {
         if (TemplateLibrary.Of(world) is null)
         {
@@ -52,7 +53,11 @@ public static class GameScene
             StageAssets.Register(resources, graphics);
             _ = new TemplateLibrary(world, resources);
         }
-        world.Scenes.Register(SceneController.SCENE_GAME, _ => Build(graphics));
+        world.Scenes.Register(SceneController.SCENE_GAME, _ =>
+        {
+            var game = Build(graphics);
+            if (autoplay) AutoplayDriver.Attach(game);
+        });
     }
 
     /// <summary>Builds the scene into the active one and returns its session controller.</summary>
