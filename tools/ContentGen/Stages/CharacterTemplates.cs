@@ -105,6 +105,8 @@ public static class CharacterTemplates
                     ("offsetShowCam", Num(1.2)),
                     ("characterSelectionScale", Num(c.Look.Scale)),
                     ("color", Obj(("r", 1), ("g", 1), ("b", 1), ("a", 1), ("time", 0))),
+                    // The miss poses are drawn drained and cooled already; the tint only deepens them a little.
+                    ("colorChangeWhenMiss", Obj(("r", Num(0.82)), ("g", Num(0.78)), ("b", 1), ("a", 1))),
                     ("tag", c.Look.Id),
                     ("isCustomHealthBarColor", true),
                     ("healthBarColor", Hex(health))))),
