@@ -1,13 +1,13 @@
 using Lanebeat.Engine.Audio;
 using Lanebeat.Engine.Video;
 
-namespace Lanebeat.Game.Content.Audio;
+namespace Lanebeat.Game.Content.Hosts;
 
 /// <summary>
 /// What a stage carries for the song's sound and pictures: its own audio tracks, when the stage
-/// comes with them, and its background video. The stage definition provides it.
+/// comes with them, and its background video. The song players read it.
 /// </summary>
-public interface IStageMusic
+public partial interface IStageDefinition
 {
     /// <summary>The instrumental (or the whole song when it has no voices track); none when the song's files are used.</summary>
     AudioClip? musicInst { get; }
