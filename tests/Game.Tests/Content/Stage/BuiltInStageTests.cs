@@ -93,6 +93,22 @@ public sealed class BuiltInStageTests : IDisposable
         Assert.All(catalogue.listSong, song => Assert.Contains(song.id, ExpectedStages));
     }
 
+    [Fact]
+    public void The_character_test_lists_every_singer_with_a_template_that_loads_and_its_songs()
+    {
+        var config = Lanebeat.Game.Session.CharacterConfig.FromJson(File.ReadAllText(Path.Combine(Root, "CharacterConfig.json")), "CharacterConfig")!;
+        Assert.Equal(ExpectedCharacters, config.characterData.Select(c => c.characterID).Order(StringComparer.Ordinal));
+        Assert.All(GameConfig.DEFAULT_UNLOCKED_CHARACTERS.Split(','), id => Assert.Contains(config.characterData, c => c.characterID == id));
+        var songs = SongData.FromJson(File.ReadAllText(Path.Combine(Root, "SongDataCharacterTest.json")), "SongDataCharacterTest")!;
+        foreach (var c in config.characterData)
+        {
+            Assert.Empty(library.Validate(c.characterTemplate));
+            Assert.True(library.Resources.Exists<Engine.Drawing.Sprite>(c.characterIcon), c.characterIcon);
+            Assert.NotEmpty(c.songIds);
+            if (c.characterID != "marlo") Assert.All(c.songIds, id => Assert.Contains(songs.listSong, s => s.id == id));
+        }
+    }
+
     [Theory]
     [InlineData("maps/paperkite")]
     [InlineData("maps/glasscity-street")]
