@@ -215,7 +215,10 @@ public partial class GameController
         var go = GameObject.Instantiate(template, GetBoxsContainer(false)?.Transform);
         go.SetActive(true);
         pool.AddActive(go);
-        go.GetComponent<BoxBase>()?.setInfo(this, pool);
+        // A template may name its parts without a note component: it gets one, wired by the names.
+        var box = go.GetComponent<BoxBase>() ?? go.AddComponent<BoxBase>();
+        box.WireParts();
+        box.setInfo(this, pool);
         return go;
     }
 

@@ -30,7 +30,7 @@ public static class GameScene
     /// <summary>Camera size the layout is drawn for; the session fits it to the screen while loading.</summary>
     public const float LayoutCameraSize = 5f;
     /// <summary>World x of the four lanes.</summary>
-    public static readonly float[] LaneX = [-2.1f, -0.7f, 0.7f, 2.1f];
+    public static readonly float[] LaneX = [-2.175f, -0.725f, 0.725f, 2.175f];
     /// <summary>Height of the spawn line, above the top of the screen.</summary>
     public const float SpawnLineY = 6.6f;
     public const float TopLineY = 5.3f;
@@ -166,10 +166,11 @@ public static class GameScene
         var box = go.AddComponent<BoxBase>();
         box.iconSpriteList = Lane(sheet, "head");
         box.iconSpriteListOpponent = Lane(sheet, "head", "_op");
-        box.icon = Renderer(go.Transform, "Icon", Vector3.Zero, Vector3.One, 50);
+        box.icon = Renderer(go.Transform, "icon", 50);
         return go;
     }
 
+    // The parts of a long note side by side; the note lays body and cap out for its length.
     static GameObject BuildLongNote(SpriteSheet? sheet, Transform parent)
     {
         var go = new GameObject("BoxSquareLong", parent);
@@ -180,30 +181,18 @@ public static class GameScene
         box.lineSpriteListOpponent = Lane(sheet, "body", "_op");
         box.lineEndSpriteList = Lane(sheet, "end");
         box.lineEndSpriteListOpponent = Lane(sheet, "end", "_op");
-        (box.lineObj, box.line, box.lineEnd) = Body(go.Transform, "Line");
-        (box.cloneLineObj, box.lineClone, box.lineCloneEnd) = Body(go.Transform, "CloneLine");
-        box.cloneLineObj.SetActive(false);
-        box.icon = Renderer(go.Transform, "Icon", Vector3.Zero, new Vector3(GameConfig.BOX_SIZE, GameConfig.BOX_SIZE, 1), 50);
+        box.icon = Renderer(go.Transform, "icon", 50);
+        box.line = Renderer(go.Transform, "line", 45);
+        box.lineEnd = Renderer(go.Transform, "lineEnd", 46);
+        box.lineClone = Renderer(go.Transform, "lineClone", 45);
+        box.lineCloneEnd = Renderer(go.Transform, "lineCloneEnd", 46);
+        box.WireParts();
         return go;
     }
 
-    // A body one unit long from its foot (the object's scale sets the length) with its end cap on top.
-    static (GameObject, SpriteRenderer, SpriteRenderer) Body(Transform parent, string name)
-    {
-        var body = new GameObject(name, parent);
-        var line = Renderer(body.Transform, "Body", new Vector3(0, 0.5f, 0), new Vector3(1.6f, 3f, 1), 45);
-        var capRoot = new GameObject("CapRoot", body.Transform);
-        capRoot.Transform.LocalPosition = new Vector3(0, 1, 0);
-        capRoot.Transform.LocalScale = new Vector3(1.6f, 1, 1);
-        var cap = Renderer(capRoot.Transform, "End", Vector3.Zero, Vector3.One, 45);
-        return (body, line, cap);
-    }
-
-    static SpriteRenderer Renderer(Transform parent, string name, Vector3 position, Vector3 scale, int order)
+    static SpriteRenderer Renderer(Transform parent, string name, int order)
     {
         var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = scale;
         var r = go.AddComponent<SpriteRenderer>();
         r.OrderInLayer = order;
         return r;

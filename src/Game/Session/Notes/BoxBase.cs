@@ -126,7 +126,7 @@ public class BoxBase : Component
         touchIndex = -1;
         Transform.LocalPosition = localPosition;
         scoreText = null;
-        if (cloneLineObj is not null) cloneLineObj.SetActive(false);
+        ShowClone(false);
         ApplyLaneSprites(lane);
         Show(icon, isShowNote);
     }
@@ -141,19 +141,73 @@ public class BoxBase : Component
         }
         sizeY = size;
         Transform.LocalScale = new Vector3(H, H, 0);
-        if (lineObj is not null) lineObj.SetActive(false);
+        ShowBody(false);
     }
 
-    /// <summary>The long-note shape: the body stretched to <paramref name="size"/> from the head, the end cap kept undistorted.</summary>
+    /// <summary>
+    /// The long-note shape: the head one note size across, the body drawn from the head along
+    /// <paramref name="size"/> world units against the travel, the end cap at its far end.
+    /// </summary>
     public void SetScaleBoxForLongNote(float size)
     {
         sizeY = size;
         Transform.LocalScale = Vector3.One;
-        if (lineObj is null) return;
-        lineObj.SetActive(true);
-        var s = Math.Max(size, 0.0001f);
-        lineObj.Transform.LocalScale = new Vector3(1, isNoteDownToUp ? -s : s, 1);
-        if (lineEnd is not null) lineEnd.Transform.LocalScale = new Vector3(1, 1 / s, 1);
+        if (icon is not null && !ReferenceEquals(icon.Transform, Transform)) icon.Transform.LocalScale = new Vector3(H, H, 1);
+        LayBody(line, lineEnd, size, 0);
+        ShowBody(isShowNote);
+    }
+
+    /// <summary>Wires the renderers of a note template that names its parts instead of setting them (icon, line, lineEnd, lineClone, lineCloneEnd).</summary>
+    public void WireParts()
+    {
+        icon ??= Part("icon");
+        line ??= Part("line");
+        lineEnd ??= Part("lineEnd");
+        lineClone ??= Part("lineClone");
+        lineCloneEnd ??= Part("lineCloneEnd");
+        lineObj ??= line?.GameObject;
+        cloneLineObj ??= lineClone?.GameObject;
+    }
+
+    SpriteRenderer? Part(string name) => GameObject.Find(name)?.GetComponent<SpriteRenderer>();
+
+    // The renderer's local box spans [offset, offset + length] along the travel's opposite, whatever its sprite's size and pivot.
+    void LayBody(SpriteRenderer? body, SpriteRenderer? cap, float length, float offset)
+    {
+        var d = isNoteDownToUp ? -1f : 1f;
+        if (body is not null && !ReferenceEquals(body.Transform, Transform))
+        {
+            var (h, py) = Extent(body);
+            var scale = body.Transform.LocalScale;
+            body.Transform.LocalScale = new Vector3(scale.X, d * Math.Max(length, 0.0001f) / h, 1);
+            var pos = body.Transform.LocalPosition;
+            body.Transform.LocalPosition = new Vector3(pos.X, d * (offset + py * length), pos.Z);
+        }
+        if (cap is not null && !ReferenceEquals(cap.Transform, Transform))
+        {
+            var (h, py) = Extent(cap);
+            var scale = cap.Transform.LocalScale;
+            cap.Transform.LocalScale = new Vector3(scale.X, d, 1);
+            var pos = cap.Transform.LocalPosition;
+            cap.Transform.LocalPosition = new Vector3(pos.X, d * (offset + length - (1 - py) * h), pos.Z);
+        }
+    }
+
+    static (float Height, float PivotY) Extent(SpriteRenderer r)
+        => r.Sprite is { } sprite && sprite.Size.Y > 0 ? (sprite.Size.Y, sprite.Pivot.Y) : (1f, 0f);
+
+    void ShowBody(bool on)
+    {
+        if (lineObj is not null && !ReferenceEquals(lineObj, GameObject)) lineObj.SetActive(on);
+        Show(line, on);
+        Show(lineEnd, on);
+    }
+
+    void ShowClone(bool on)
+    {
+        if (cloneLineObj is not null && !ReferenceEquals(cloneLineObj, GameObject)) cloneLineObj.SetActive(on);
+        Show(lineClone, on);
+        Show(lineCloneEnd, on);
     }
 
     public static bool IsLongNote(float size) => size >= GameController.DEFAULT_BOX_SIZE_OF_NOTE_SINGLE;
@@ -266,13 +320,11 @@ public class BoxBase : Component
         if (IsLongNote())
         {
             canTouchLong = true;
-            if (lineObj is not null && cloneLineObj is not null)
+            if (lineClone is not null)
             {
-                lineObj.SetActive(false);
-                cloneLineObj.SetActive(isShowNote);
-                cloneLineObj.Transform.LocalPosition = lineObj.Transform.LocalPosition;
-                cloneLineObj.Transform.LocalScale = lineObj.Transform.LocalScale;
-                if (lineCloneEnd is not null && lineEnd is not null) lineCloneEnd.Transform.LocalScale = lineEnd.Transform.LocalScale;
+                ShowBody(false);
+                LayBody(lineClone, lineCloneEnd, sizeY, 0);
+                ShowClone(isShowNote);
             }
             if (IsHoldFinished()) touchEnd();
             foreach (var c in Singers(game)) c.SingLongStart(animIndex);
@@ -300,14 +352,11 @@ public class BoxBase : Component
             AddEffect(game);
             game.RequestHaptic();
         }
-        if (cloneLineObj is not null)
+        if (lineClone is not null)
         {
             // The held body shrinks from the line: its foot sits on the line, its length what is left.
             var left = Math.Max(0, Math.Abs(sizeY - progress));
-            var pos = cloneLineObj.Transform.Position;
-            cloneLineObj.Transform.Position = new Vector3(pos.X, game.GetPerfectLineY(isNoteDownToUp), pos.Z);
-            cloneLineObj.Transform.LocalScale = new Vector3(cloneLineObj.Transform.LocalScale.X, isNoteDownToUp ? -left : left, 1);
-            if (left != 0 && lineCloneEnd is not null) lineCloneEnd.Transform.LocalScale = new Vector3(1, 1 / left, 1);
+            LayBody(lineClone, lineCloneEnd, left, Math.Abs(game.GetPerfectLineY(isNoteDownToUp) - Transform.Position.Y));
         }
         if (IsHoldFinished()) touchEnd();
     }
@@ -330,7 +379,7 @@ public class BoxBase : Component
             }
         }
         game.HandleEndTouchSuccessNote(this);
-        if (cloneLineObj is not null) cloneLineObj.SetActive(false);
+        ShowClone(false);
     }
 
     /// <summary>An own, untouched, must-touch note passed the touch area: a rule may take it, otherwise it is a miss.</summary>
@@ -347,7 +396,7 @@ public class BoxBase : Component
         GameObject.SetActive(false);
         pool?.ReleaseKeepState(GameObject);
         gameController?.countBoxPass(!isOpponent);
-        if (cloneLineObj is not null) cloneLineObj.SetActive(false);
+        ShowClone(false);
         if (scoreText is not null)
         {
             gameController?.ReleaseScoreText(scoreText);
@@ -373,15 +422,13 @@ public class BoxBase : Component
         Apply(lineEnd, lane, opponentLook ? lineEndSpriteListOpponent : lineEndSpriteList, lists, opponentLook, 2);
         Apply(lineClone, lane, opponentLook ? lineSpriteListOpponent : lineSpriteList, lists, opponentLook, 1);
         Apply(lineCloneEnd, lane, opponentLook ? lineEndSpriteListOpponent : lineEndSpriteList, lists, opponentLook, 2);
-        Show(line, isShowNote);
-        Show(lineEnd, isShowNote);
         Show(icon, isShowNote);
     }
 
     static void Apply(SpriteRenderer? renderer, int lane, Sprite?[] sprites, NoteSpriteList? lists, bool opponent, int part)
     {
         if (renderer is null) return;
-        if (lists is not null && renderer.GetComponent<ImageAnimate>() is { } animate)
+        if (lists is not null)
         {
             var chosen = part switch
             {
@@ -389,10 +436,14 @@ public class BoxBase : Component
                 1 => opponent ? lists.lineSpriteListOpponent : lists.lineSpriteList,
                 _ => opponent ? lists.lineEndSpriteListOpponent : lists.lineEndSpriteList,
             };
-            if ((uint)lane < (uint)chosen.Count)
+            if ((uint)lane < (uint)chosen.Count && chosen[lane].sprites.Length > 0)
             {
-                animate.spriteList.Clear();
-                animate.spriteList.AddRange(chosen[lane].sprites);
+                if (renderer.GetComponent<ImageAnimate>() is { } animate)
+                {
+                    animate.spriteList.Clear();
+                    animate.spriteList.AddRange(chosen[lane].sprites);
+                }
+                else renderer.Sprite = chosen[lane].sprites[0];
                 return;
             }
         }

@@ -86,8 +86,20 @@ public sealed class PlayHarness : IDisposable
         return AudioClip.FromSamples(new float[(int)(seconds * rate)], 1, rate, "silence");
     }
 
-    /// <summary>Steps until play has begun (the countdown over and the music playing).</summary>
-    public void StepUntilMusic(int maxFrames = 2000) => Test.StepUntil(() => Game.IsMusicPlaying(), maxFrames);
+    /// <summary>Steps until play has begun (the countdown over and the music playing); a start cut scene is skipped as a player would.</summary>
+    public void StepUntilMusic(int maxFrames = 2000)
+    {
+        var skipped = false;
+        Test.StepUntil(() =>
+        {
+            if (!skipped && !Game.animationsDone && Game.animationRoutine is not null)
+            {
+                Game.SkipAnimation();
+                skipped = true;
+            }
+            return Game.IsMusicPlaying();
+        }, maxFrames);
+    }
 
     /// <summary>Steps until the song clock reports the song's end or the play leaves PLAYING for good.</summary>
     public int PlayToEnd(int maxFrames = 200_000)
