@@ -94,7 +94,8 @@ public static class GameScene
 
         var templates = new GameObject("Templates", root.Transform);
         templates.SetActive(false);
-        var tapArea = BuildTapArea(taps, root.Transform);
+        // Kept with the templates: it shows only when a stage without a tap area adopts it.
+        var tapArea = BuildTapArea(taps, templates.Transform);
 
         var popupCanvas = new GameObject("PopupCanvas").AddComponent<Canvas>();
         popupCanvas.SortingOrder = PopupSortingOrder;
