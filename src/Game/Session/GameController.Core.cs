@@ -207,6 +207,7 @@ public partial class GameController : IGameController
     public virtual void OnFrame()
     {
         CurrentFrameStamp = FrameStamp();
+        StartMusicAtLeadInEnd(Time.DeltaTime);
         fieldClock.Advance(CurrentFrameStamp, gameState, IsMusicPlaying(), musicController?.GetCurrentTimePlay() ?? 0, Time.DeltaTime);
         onFieldAdvanced?.Invoke();
         if (gameState == GameState.PLAYING)

@@ -578,13 +578,36 @@ public partial class GameController
         if (!resume) currentTimeMusic = timeWaitBeforStart;
         if (fieldClock.IsInLeadIn || fieldClock.IsWaitingForMusic)
         {
+            // The frame step starts the music the moment the lead-in runs out (see StartMusicAtLeadInEnd).
+            musicStartPending = true;
             var bound = (float)(fieldClock.LeadInEnd - fieldClock.FieldTime) / Math.Max(0.01f, gameSpeed) + LeadInSlack;
-            var wait = Wait.Until(() => fieldClock.IsWaitingForMusic || gameState != GameState.PLAYING, bound);
+            var wait = Wait.Until(() => !musicStartPending || gameState != GameState.PLAYING, bound);
             yield return wait;
-            if (wait.TimedOut) Log.Warning($"{this}: the lead-in did not reach the music within {bound.ToString("0.##", CultureInfo.InvariantCulture)} s; the music starts now");
+            if (gameState != GameState.PLAYING) yield break;
+            if (!musicStartPending) yield break;
+            musicStartPending = false;
+            Log.Warning($"{this}: the lead-in did not reach the music within {bound.ToString("0.##", CultureInfo.InvariantCulture)} s; the music starts now");
         }
         if (gameState != GameState.PLAYING) yield break;
         musicController?.PlayMusic();
+        SpawnLuckyStarBoost();
+    }
+
+    bool musicStartPending;
+
+    /// <summary>
+    /// Before the field moves: when this frame's game time carries the lead-in past its end, the
+    /// music starts at the moment the lead-in ends plus what the frame runs over, so the field
+    /// goes on from the lead-in onto the song's time without a stop or a jump.
+    /// </summary>
+    void StartMusicAtLeadInEnd(float deltaTime)
+    {
+        if (!musicStartPending || gameState != GameState.PLAYING || musicController is not { } clock) return;
+        var over = fieldClock.FieldTime + Math.Max(0, deltaTime) - fieldClock.LeadInEnd;
+        if (over < 0 && fieldClock.IsInLeadIn) return;
+        musicStartPending = false;
+        clock.SetTimePlayMusic((float)(fieldClock.LeadInEnd + Math.Max(0, over)));
+        clock.PlayMusic();
         SpawnLuckyStarBoost();
     }
 

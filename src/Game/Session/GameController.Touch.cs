@@ -27,7 +27,7 @@ public partial class GameController
     readonly List<BoxBase> touchedThisFrame = new(8);
     readonly List<BoxBase> candidates = new(8);
     readonly List<GameObject> previousHeld = new(8);
-    readonly long[] linkedTouchFrame = [long.MinValue, long.MinValue, long.MinValue, long.MinValue];
+    readonly long[] linkedTouchFrame = [-1000, -1000, -1000, -1000];
     Func<int, float>? laneXOf;
 
     /// <summary>The stamp of the touch being handled; every box height read meanwhile is taken at it.</summary>

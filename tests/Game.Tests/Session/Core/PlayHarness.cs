@@ -44,7 +44,7 @@ public sealed class PlayHarness : IDisposable
             World.AddSystem(FramePhase.Input, Input);
         }
 
-        var catalogue = SongData.FromJson(File.ReadAllText(Path.Combine(PackagedResources, "SongData.json")), "SongData.json")!;
+        var catalogue = SongData.FromJson(File.ReadAllText(Path.Combine(resources ?? PackagedResources, "SongData.json")), "SongData.json")!;
         Run = LevelController.Create(catalogue);
         Run.SetGameMode(GameMode.FreePlay);
         Run.gameDifficultMode = difficulty;
