@@ -1,11 +1,14 @@
 using Lanebeat.Engine.Audio;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.UI;
+using Lanebeat.Game.Content;
+using Lanebeat.Game.Content.Stage;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend;
 using Lanebeat.Game.Frontend.Overlays;
 using Lanebeat.Game.Frontend.Popups;
 using Lanebeat.Game.Frontend.Settings;
+using Lanebeat.Game.Progression;
 using Lanebeat.Game.Services.Ads;
 using Lanebeat.Game.Services;
 using Lanebeat.Game.Services.Banners;
@@ -28,6 +31,8 @@ public static class GameWiring
         GameServices.Interstitials = new InterstitialSlot();
         GameServices.Audio = AudioSlot.Shared;
         OptionSounds.Audio = AudioSlot.Shared;
+        StageServices.Sound = AudioSlot.Shared;
+        StageServices.Activities = new ActivitySlot();
         GameServices.RemoteConfig = RemoteConfigSlot.Shared;
         GameServices.WeekBanners = new WeekBannerSlot();
         GameServices.StartAnalytics = AnalyticsTrackers.Install;
@@ -50,6 +55,8 @@ public static class GameWiring
     {
         GameServices.Reset();
         OptionSounds.Reset();
+        StageServices.Sound = null;
+        StageServices.Activities = null;
         KeptServices.Reset();
         BannerAds.IsRemoteConfigApplied = static () => false;
     }
@@ -76,7 +83,7 @@ public static class GameWiring
         }
     }
 
-    sealed class AudioSlot : IGameAudio, IOptionSounds
+    sealed class AudioSlot : IGameAudio, IOptionSounds, IStageSound
     {
         public static readonly AudioSlot Shared = new();
 
@@ -85,8 +92,20 @@ public static class GameWiring
         public void PlaySFX(string name) => Audio.PlaySFX(name);
         public void PlaySFX(AudioClip clip) => Audio.PlaySFX(clip);
         public void PlayBGMusic(AudioClip clip, bool fade) => Audio.PlayBGMusic(clip, fade);
+        public void PlaySFX(AudioClip clip, string folder) => Audio.PlaySFX(clip, folder);
+        public void StopBGM() => Audio.StopBGM();
         public void EffectOn(bool on) => Audio.EffectOn(on);
         public void MusicOn(bool on) => Audio.MusicOn(on);
+    }
+
+    /// <summary>A stage's action event goes on the activity bus for progression to pick up.</summary>
+    sealed class ActivitySlot : IActionEventBus
+    {
+        public void PushActionEvent(ActionEvent actionEvent)
+        {
+            if (GameActivityCenter.Instance is { } bus) bus.PushActivity(new ActionEventActivity(actionEvent));
+            else Log.Warning($"Activity bus gone (quitting): {actionEvent} dropped");
+        }
     }
 
     /// <summary>Forwards the remote configuration's loaded event to whoever listens through the slot, across re-creations.</summary>

@@ -3,6 +3,7 @@ using Lanebeat.Engine.Input;
 using Lanebeat.Engine.Logging;
 using Lanebeat.Engine.Preferences;
 using Lanebeat.Engine.Presentation;
+using Lanebeat.Game.Content.Tools;
 using Lanebeat.Game.Demo;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend;
@@ -14,6 +15,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The data checks run without a window: "check [--content FOLDER]" prints every problem.
+        if (args.Length > 0 && args[0] == "check") return ContentCheck.RunCommand(args, Console.Out);
+
         var selfTest = Array.IndexOf(args, "--selftest-frame");
         if (selfTest >= 0)
         {
@@ -33,9 +37,12 @@ public static class Program
             host.Open();
             host.TargetFrameRate = 60;
             using var game = GameStartup.Wire(world, host, new RaylibInputBackend(), LaunchOptions.Parse(args));
+            if (game.Options.IsDev) DevScenes.InstallConsole();
             // The engine's demo scene stays reachable for checking the window, drawing and input by hand.
             if (game.Options.IsDev && StagePreview.TryRegister(game, args))
                 world.Scenes.LoadScene(StagePreview.Name);
+            else if (game.Options.IsDev && DevScenes.TryRegister(game, args) is { } devScene)
+                world.Scenes.LoadScene(devScene);
             else if (Array.IndexOf(args, "demo") >= 0)
             {
                 DemoScene.Register(game);

@@ -2,6 +2,7 @@ using Lanebeat.Game.Content;
 using Lanebeat.Game.Content.Events;
 using Lanebeat.Game.Content.Hosts;
 using Lanebeat.Game.Content.Stage;
+using Lanebeat.Game.Content.Timing;
 using Lanebeat.Game.Content.ZRB;
 
 namespace Lanebeat.Game.Tests;

@@ -1,7 +1,9 @@
 using Lanebeat.Game.Content;
+using Lanebeat.Game.Content.Stage;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend;
 using Lanebeat.Game.Frontend.Popups;
+using Lanebeat.Game.Progression;
 using Lanebeat.Game.Services;
 using Lanebeat.Game.Services.Ads;
 using Lanebeat.Game.Session;
@@ -35,7 +37,11 @@ public sealed class GameWiringTests
             Assert.NotNull(CommonPopup.ins);
             Assert.NotNull(GameServices.RunState);
             Assert.All(new object?[] { GameServices.AlphaLoading, GameServices.Toasts, GameServices.EventTracker, GameServices.SceneLoading,
-                GameServices.Interstitials, GameServices.Audio, GameServices.RemoteConfig, GameServices.WeekBanners }, Assert.NotNull);
+                GameServices.Interstitials, GameServices.Audio, GameServices.RemoteConfig, GameServices.WeekBanners, StageServices.Sound }, Assert.NotNull);
+
+            StageServices.Activities!.PushActionEvent(new ActionEvent("boss_down"));
+            var pushed = Assert.IsType<ActionEventActivity>(Assert.Single(GameActivityCenter.Instance!.PendingActivities));
+            Assert.Equal("boss_down", pushed.actionEvent.EventId);
 
             for (var i = 0; i < 10; i++)
             {

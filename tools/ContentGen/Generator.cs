@@ -4,6 +4,7 @@ using Lanebeat.ContentGen.Art;
 using Lanebeat.ContentGen.Audio;
 using Lanebeat.ContentGen.Charts;
 using Lanebeat.ContentGen.Music;
+using Lanebeat.ContentGen.Stages;
 
 namespace Lanebeat.ContentGen;
 
@@ -16,6 +17,8 @@ public sealed record GeneratorOptions
     public bool Catalogue { get; init; } = true;
     /// <summary>Characters, stages, notes and the play screen's pictures.</summary>
     public bool Art { get; init; } = true;
+    /// <summary>Stages, characters, note templates, event files and the tutorial's hints (engine templates).</summary>
+    public bool Stages { get; init; } = true;
     /// <summary>Only this song, when set.</summary>
     public string? Only { get; init; }
 }
@@ -49,11 +52,13 @@ public static class Generator
         }
         if (options.Effects && options.Only is null)
             foreach (var (name, make) in SoundEffects.All)
-                output.Write($"Audio/{name}.ogg", OggWriter.Encode(make(), 0.2f));
+                output.Write($"Audio/{name}.ogg", OggWriter.Encode(make(), 0.0f));
         if (options.Catalogue && options.Only is null)
             output.Write("SongData.json", Catalogue());
         if (options.Art && options.Only is null)
             ArtGenerator.Run(output, log);
+        if (options.Stages)
+            StageGenerator.Run(output, options.Only);
     }
 
     static string SingerOf(Songs.Entry entry) => entry.WeekId switch
@@ -66,7 +71,10 @@ public static class Generator
     };
 
     /// <summary>The main song catalogue: every song with its week, speeds by difficulty and whether it ships in the build.</summary>
-    public static string Catalogue()
+    public static string Catalogue() => Catalogue(_ => true);
+
+    /// <summary>A catalogue of the songs <paramref name="include"/> keeps, in the same form.</summary>
+    public static string Catalogue(Func<Songs.Entry, bool> include)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
@@ -75,6 +83,7 @@ public static class Generator
             w.WriteStartArray("listSong");
             foreach (var entry in Songs.All)
             {
+                if (!include(entry)) continue;
                 var plan = entry.Plan;
                 int week = int.Parse(entry.WeekId.AsSpan("week".Length), System.Globalization.CultureInfo.InvariantCulture);
                 w.WriteStartObject();

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Lanebeat.ContentGen;
 
-// dotnet run --project tools/ContentGen -c Release [-- --out <resources folder>] [--only <song id>] [--charts-only] [--art-only] [--no-art]
+// dotnet run --project tools/ContentGen -c Release [-- --out <resources folder>] [--only <song id>] [--charts-only] [--art-only] [--no-art] [--stages-only]
 string? outDir = null;
 var options = new GeneratorOptions();
 for (int i = 0; i < args.Length; i++)
@@ -10,8 +10,9 @@ for (int i = 0; i < args.Length; i++)
     {
         case "--out" when i + 1 < args.Length: outDir = args[++i]; break;
         case "--only" when i + 1 < args.Length: options = options with { Only = args[++i] }; break;
-        case "--charts-only": options = options with { Audio = false, Effects = false, Art = false }; break;
-        case "--art-only": options = options with { Audio = false, Effects = false, Charts = false, Catalogue = false }; break;
+        case "--charts-only": options = options with { Audio = false, Effects = false, Art = false, Stages = false }; break;
+        case "--art-only": options = options with { Audio = false, Effects = false, Charts = false, Catalogue = false, Stages = false }; break;
+        case "--stages-only": options = options with { Audio = false, Effects = false, Charts = false, Catalogue = false, Art = false }; break;
         case "--no-art": options = options with { Art = false }; break;
         default:
             Console.Error.WriteLine($"unknown argument '{args[i]}'");

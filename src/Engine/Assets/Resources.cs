@@ -24,17 +24,29 @@ public sealed class Resources
         public readonly Action<object>? Unload = unload;
     }
 
-    sealed class Entry(Type type, string path, string fullPath, object asset)
+    sealed class Entry(Type type, string path, string fullPath, object asset, Entry? container = null)
     {
         public readonly Type Type = type;
         public readonly string Path = path;
         public readonly string FullPath = fullPath;
         public readonly object Asset = asset;
+        /// <summary>For a part ("sheet#frame"): the asset it was cut from, held while the part is cached.</summary>
+        public readonly Entry? Container = container;
         public int References;
     }
 
+    sealed class PartLoader(Type containerType, Func<object, string, object?> pick)
+    {
+        public readonly Type ContainerType = containerType;
+        public readonly Func<object, string, object?> Pick = pick;
+    }
+
+    /// <summary>Separates a container's path from the name of one of its parts: "Art/chars/hero#idle0".</summary>
+    public const char PartSeparator = '#';
+
     readonly object gate = new();
     readonly Dictionary<Type, Loader> loaders = [];
+    readonly Dictionary<Type, PartLoader> partLoaders = [];
     readonly List<string> extraSources = [];
     // Which file a (type, path) resolved to; forgotten whenever the sources change so a newly added pack wins.
     readonly Dictionary<(Type, string), string> resolved = [];
@@ -119,7 +131,17 @@ public sealed class Resources
         }
     }
 
-    public bool HasLoader(Type type) { lock (gate) return FindLoader(type, out _) is not null; }
+    /// <summary>
+    /// Teaches the service to read "path#name" as the part <c>name</c> of the <typeparamref name="TContainer"/>
+    /// at "path" (a frame of a sprite sheet, say). The part keeps its container loaded while it is cached.
+    /// <paramref name="pick"/> returns null for a name the container does not have.
+    /// </summary>
+    public void RegisterPartLoader<TContainer, TPart>(Func<TContainer, string, TPart?> pick) where TContainer : class where TPart : class
+    {
+        lock (gate) partLoaders[typeof(TPart)] = new PartLoader(typeof(TContainer), (c, name) => pick((TContainer)c, name));
+    }
+
+    public bool HasLoader(Type type) { lock (gate) return FindLoader(type, out _) is not null || partLoaders.ContainsKey(type); }
 
     public T? Load<T>(string path) where T : class => (T?)Load(typeof(T), path);
 
@@ -167,14 +189,27 @@ public sealed class Resources
     public int UnloadUnused()
     {
         List<(Entry Entry, Loader? Loader)> dropped = [];
+        var parts = 0;
         lock (gate)
         {
-            foreach (var (key, entry) in cache.ToArray())
+            // A dropped part lets go of its container, which may then be dropped in the next sweep.
+            for (var sweep = true; sweep;)
             {
-                if (entry.References > 0) continue;
-                cache.Remove(key);
-                byAsset.Remove(entry.Asset);
-                dropped.Add((entry, FindLoader(entry.Type, out _)));
+                sweep = false;
+                foreach (var (key, entry) in cache.ToArray())
+                {
+                    if (entry.References > 0) continue;
+                    cache.Remove(key);
+                    byAsset.Remove(entry.Asset);
+                    if (entry.Container is { } container)
+                    {
+                        container.References--;
+                        parts++;
+                        sweep = true;
+                        continue;
+                    }
+                    dropped.Add((entry, FindLoader(entry.Type, out _)));
+                }
             }
         }
         foreach (var (entry, loader) in dropped)
@@ -183,7 +218,7 @@ public sealed class Resources
             try { loader.Unload(entry.Asset); }
             catch (Exception e) { Log.Exception(e, $"unloading '{entry.Path}'"); }
         }
-        return dropped.Count;
+        return dropped.Count + parts;
     }
 
     public bool IsCached<T>(string path) where T : class
@@ -203,11 +238,48 @@ public sealed class Resources
 
     public string? ResolvePath(Type type, string path)
     {
-        lock (gate) return ResolveLocked(type, path, warn: false);
+        lock (gate)
+        {
+            if (SplitPart(type, path) is { } part) return ResolveLocked(part.Loader.ContainerType, part.Container, warn: false);
+            return ResolveLocked(type, path, warn: false);
+        }
+    }
+
+    (PartLoader Loader, string Container, string Name)? SplitPart(Type type, string path)
+    {
+        var at = path.LastIndexOf(PartSeparator);
+        if (at <= 0 || at == path.Length - 1 || !partLoaders.TryGetValue(type, out var loader)) return null;
+        return (loader, path[..at], path[(at + 1)..]);
+    }
+
+    Entry? LoadPart(Type type, string path, PartLoader loader, string containerPath, string name)
+    {
+        var container = LoadEntry(loader.ContainerType, containerPath);
+        if (container is null) return null;
+        var key = (type, container.FullPath + PartSeparator + name);
+        if (cache.TryGetValue(key, out var cached)) return cached;
+        object? part;
+        try { part = loader.Pick(container.Asset, name); }
+        catch (Exception e)
+        {
+            Log.Warning($"Resource '{path}': taking '{name}' from '{containerPath}' failed: {e.GetType().Name}: {e.Message}");
+            return null;
+        }
+        if (part is null || !type.IsInstanceOfType(part))
+        {
+            Log.Warning($"Resource '{path}': '{containerPath}' has no {type.Name} named '{name}'");
+            return null;
+        }
+        var entry = new Entry(type, path, key.Item2, part, container);
+        container.References++;
+        cache[key] = entry;
+        byAsset.TryAdd(part, entry);
+        return entry;
     }
 
     Entry? LoadEntry(Type type, string path)
     {
+        if (SplitPart(type, path) is { } part) return LoadPart(type, path, part.Loader, part.Container, part.Name);
         var loader = FindLoader(type, out var loaderType);
         if (loader is null)
         {

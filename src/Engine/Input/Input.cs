@@ -110,6 +110,12 @@ public sealed class Input : IFrameSystem
     /// <summary>Ends every finger as canceled on the next read (the window lost focus).</summary>
     public void CancelTouches() => cancelPending = true;
 
+    /// <summary>
+    /// While set (a text field has the keyboard), the lane keys type letters instead of playing:
+    /// held lane fingers are canceled and no new ones begin.
+    /// </summary>
+    public bool LaneKeysSuspended { get; set; }
+
     public void Run(World world) => Poll(world.Time.RealtimeSinceStartup);
 
     /// <summary>Reads the devices; <see cref="Run"/> calls it with the world's real time.</summary>
@@ -199,7 +205,8 @@ public sealed class Input : IFrameSystem
             var key = (int)LaneKeys[slot];
             TouchPhase? phase = null;
 
-            if (cancelPending && f.Active) { phase = TouchPhase.Canceled; f.Active = false; f.BeginNextFrame = false; }
+            if ((cancelPending || LaneKeysSuspended) && f.Active) { phase = TouchPhase.Canceled; f.Active = false; f.BeginNextFrame = false; }
+            else if (LaneKeysSuspended) f.BeginNextFrame = false;
             else if (f.BeginNextFrame) { phase = TouchPhase.Began; f.Active = true; f.BeginNextFrame = false; }
             else if (pressedNow[key] && f.Active)
             {

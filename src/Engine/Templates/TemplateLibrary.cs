@@ -12,7 +12,7 @@ namespace Lanebeat.Engine.Templates;
 /// reference is wired. Problems never throw: they are logged with file and tree path and the
 /// rest of the file still loads.
 /// </summary>
-public sealed class TemplateLibrary
+public sealed class TemplateLibrary : IDisposable
 {
     internal const string HolderName = "[Templates]";
     static readonly ConditionalWeakTable<World, TemplateLibrary> ByWorld = new();
@@ -153,6 +153,17 @@ public sealed class TemplateLibrary
     {
         foreach (var t in loaded.Values.ToArray()) Discard(t);
         loaded.Clear();
+    }
+
+    /// <summary>
+    /// Gives back every parsed template, stops following the resources' sources (resources that
+    /// outlive the world, say) and stops being the world's library.
+    /// </summary>
+    public void Dispose()
+    {
+        Resources.SourcesChanged -= UnloadAll;
+        UnloadAll();
+        if (Of(World) == this) ByWorld.Remove(World);
     }
 
     Template? Parse(string path)

@@ -43,6 +43,8 @@ public sealed class EventSystem : IFrameSystem
 
     public void Run(World world)
     {
+        // The input reads its keys before this runs, so a focus change holds lane keys from the next frame.
+        input.LaneKeysSuspended = WantsKeyboard;
         PrepareCanvases(world, input.Letterbox, canvases);
         pointer.Time = input.ReadTime;
         var pos = input.MousePosition;

@@ -1,12 +1,13 @@
 using Lanebeat.Engine.Animation;
 using Lanebeat.Engine.Rendering;
 using Lanebeat.Engine.Templates;
+using Lanebeat.Engine.UI;
 
 namespace Lanebeat.Game.Content;
 
 /// <summary>
 /// The component names content templates (stages, characters, note themes, screens) may use: the
-/// game's own components and the engine's drawing and animation ones, under their class names.
+/// game's own components and the engine's drawing, animation and UI ones, under their class names.
 /// </summary>
 public static class ContentComponents
 {
@@ -21,5 +22,10 @@ public static class ContentComponents
         ComponentTypes.Register<Animator>();
         ComponentTypes.Register<ClipPlayer>();
         ComponentTypes.Register<FrameAnimation>();
+        // Speech boxes and hints put a canvas of their own on screen.
+        ComponentTypes.Register<Canvas>();
+        ComponentTypes.Register<RectTransform>();
+        ComponentTypes.Register<UIImage>();
+        ComponentTypes.Register<UIText>();
     }
 }

@@ -5,8 +5,12 @@ public static class RandomExtensions
 {
     static Random? shared;
 
-    /// <summary>The shared generator, seeded from the clock when first used.</summary>
-    public static Random Shared => shared ??= new Random(unchecked((int)DateTime.UtcNow.Ticks));
+    /// <summary>The shared generator, seeded from the clock when first used; tests put a seeded one in place.</summary>
+    public static Random Shared
+    {
+        get => shared ??= new Random(unchecked((int)DateTime.UtcNow.Ticks));
+        set => shared = value;
+    }
 
     /// <summary>Shuffles <paramref name="list"/> in place (Fisher-Yates from the end of the list).</summary>
     public static void Shuffle<T>(this IList<T> list, Random? random = null)

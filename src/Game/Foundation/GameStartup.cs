@@ -1,9 +1,10 @@
-using Lanebeat.Engine.Core;
 using System.Numerics;
 using Lanebeat.Engine.Audio;
+using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Input;
 using Lanebeat.Engine.Platform;
 using Lanebeat.Engine.Presentation;
+using Lanebeat.Engine.Templates;
 using Lanebeat.Engine.UI;
 using InputSystem = Lanebeat.Engine.Input.Input;
 
@@ -24,6 +25,11 @@ public static class GameStartup
         if (options.IsDev) Log.Info("Development tools on");
         // Stage, character and trigger templates name the game's components by these names.
         Content.ContentComponents.Register();
+        // Stages load over the game's own resources, so a week pack mounted there serves its
+        // "maps/..." and their clips alike.
+        var resources = GameResources.Current;
+        Content.Stage.StageAssets.Register(resources, host.Graphics);
+        var templates = new TemplateLibrary(world, resources);
 
         var input = new InputSystem(inputBackend, host.Letterbox);
         input.SetWindowSize(host.Letterbox.WindowWidth, host.Letterbox.WindowHeight);
@@ -60,6 +66,7 @@ public static class GameStartup
             world.RemoveSystem(FramePhase.Input, input);
             world.RemoveSystem(FramePhase.Input, audio);
             audio.Dispose();
+            templates.Dispose();
         });
     }
 

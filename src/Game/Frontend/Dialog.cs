@@ -22,6 +22,7 @@ namespace Lanebeat.Game.Frontend;
 /// "{" is JSON: "dialogue" holds objects with "portrait", "text" and "expression".
 /// </para>
 /// </summary>
+[ComponentType("Dialog")]
 public sealed class Dialog : Component, IPointerClickHandler
 {
     /// <summary>The portrait key the charts use for the player's character.</summary>

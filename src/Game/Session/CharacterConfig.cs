@@ -4,8 +4,8 @@ using System.Text.Json.Serialization;
 namespace Lanebeat.Game.Session;
 
 /// <summary>
-/// The characters of the character-test mode, read from the resource "CharacterConfig": an object
-/// whose "listCharacter" holds objects with "characterID" and "songIds".
+/// The game's characters, read from the resource "CharacterConfig": an object whose
+/// "characterData" holds one <see cref="CharacterData"/> object per character.
 /// </summary>
 public sealed class CharacterConfig
 {
@@ -17,7 +17,7 @@ public sealed class CharacterConfig
         NumberHandling = JsonNumberHandling.AllowReadingFromString,
     };
 
-    public List<CharacterData> listCharacter = [];
+    public List<CharacterData> characterData = [];
 
     /// <summary>The configuration in <paramref name="json"/>, or null (logged) when it is not one.</summary>
     public static CharacterConfig? FromJson(string json, string source)
@@ -25,8 +25,15 @@ public sealed class CharacterConfig
         try
         {
             var config = JsonSerializer.Deserialize<CharacterConfig>(json, ReadOptions);
-            if (config is null) Log.Error($"{source}: not a character configuration");
-            else config.listCharacter.RemoveAll(c => c is null);
+            if (config is null)
+            {
+                Log.Error($"{source}: not a character configuration");
+                return null;
+            }
+            // A written-out null stands for "none" and would otherwise reach every reader.
+            config.characterData ??= [];
+            config.characterData.RemoveAll(c => c is null);
+            foreach (var character in config.characterData) character.DropNulls();
             return config;
         }
         catch (JsonException e)

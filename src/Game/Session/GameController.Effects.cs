@@ -4,6 +4,7 @@ using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Tweening;
 using Lanebeat.Game.Content.Events;
 using Lanebeat.Game.Content.Stage;
+using Lanebeat.Game.Content.Timing;
 using Lanebeat.Game.Content.ZRB;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend.Widgets;

@@ -6,7 +6,7 @@ using Lanebeat.Engine.Core;
 using Lanebeat.Engine.IO;
 using Lanebeat.Engine.Templates;
 using Lanebeat.Game.Content;
-using Lanebeat.Game.Content.Audio;
+using Lanebeat.Game.Content.Hosts;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend;
 
@@ -374,7 +374,7 @@ public sealed class LevelController : Component, IRunState
 
     public CharacterData? GetCurrentCharacter()
     {
-        var list = characterConfig?.listCharacter;
+        var list = characterConfig?.characterData;
         return list is not null && currentCharacterIndex >= 0 && currentCharacterIndex < list.Count ? list[currentCharacterIndex] : null;
     }
 
@@ -536,7 +536,7 @@ public sealed class LevelController : Component, IRunState
             GameServices.Missing("global store", nameof(UnlockCharacterDefault), "unlocking the default characters");
             return;
         }
-        var characters = characterConfig?.listCharacter ?? [];
+        var characters = characterConfig?.characterData ?? [];
         foreach (var id in GameConfig.DEFAULT_UNLOCKED_CHARACTERS.Split(','))
         {
             var character = characters.FirstOrDefault(c => c.characterID == id);
@@ -604,7 +604,7 @@ public sealed class LevelController : Component, IRunState
 
     static void PlayWeekMusic(Template stage)
     {
-        var clip = stage.Root?.GetComponent<IStageMusic>()?.musicInst;
+        var clip = stage.Root?.GetComponent<IStageDefinition>()?.musicInst;
         if (clip is null || WeekSelect.ins is not { } weeks || !weeks.GameObject.ActiveInHierarchy) return;
         if (GameServices.Audio is { } audio) audio.PlayBGMusic(clip, fade: true);
         else GameServices.Missing("audio service", nameof(LoadMapData), "the week's music");

@@ -129,4 +129,42 @@ public class ResourcesTests
     [Fact]
     public void PackagedFolderDefaultsToResourcesBesideTheProgram()
         => Assert.Equal(Path.Combine(AppContext.BaseDirectory, "Resources"), new Resources().Root);
+
+    sealed class Album(Dictionary<string, Picture> pages)
+    {
+        public readonly Dictionary<string, Picture> Pages = pages;
+        public bool Unloaded;
+    }
+
+    [Fact]
+    public void A_part_is_cut_from_its_container_which_stays_loaded_while_the_part_is_held()
+    {
+        using var root = new TempFolder();
+        using var log = new LogCapture();
+        Write(root.Path, "art/album.alb", "front,back");
+        var res = new Resources(root.Path);
+        var albums = 0;
+        res.RegisterLoader<Album>([".alb"], p => { albums++; return new Album(File.ReadAllText(p).Split(',').ToDictionary(n => n, n => new Picture(n))); }, a => a.Unloaded = true);
+        res.RegisterPartLoader<Album, Picture>((album, name) => album.Pages.GetValueOrDefault(name));
+
+        Assert.True(res.HasLoader(typeof(Picture)));
+        Assert.True(res.Exists<Picture>("art/album#front"));
+        var front = res.Acquire<Picture>("art/album#front")!;
+        Assert.Equal("front", front.Text);
+        Assert.Same(front, res.Load<Picture>("art/album#front"));
+        Assert.Equal("back", res.Load<Picture>("art/album#back")!.Text);
+        Assert.Equal(1, albums);
+
+        Assert.Null(res.Load<Picture>("art/album#spine"));
+        Assert.True(log.Contains("Resource 'art/album#spine': 'art/album' has no Picture named 'spine'", LogLevel.Warning));
+        Assert.Null(res.Load<Picture>("art/none#front"));
+
+        // The unheld back page goes; the album stays for the held front page.
+        Assert.Equal(1, res.UnloadUnused());
+        var album = res.Load<Album>("art/album")!;
+        Assert.False(album.Unloaded);
+        res.Release(front);
+        Assert.Equal(2, res.UnloadUnused());
+        Assert.True(album.Unloaded);
+    }
 }

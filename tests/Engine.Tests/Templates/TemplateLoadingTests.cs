@@ -336,6 +336,29 @@ public class TemplateLoadingTests
     }
 
     [Fact]
+    public void ADisposedLibraryLetsGoOfItsWorldAndOfResourcesThatOutliveIt()
+    {
+        using var t = new TestWorld();
+        using var pack = new TempFolder();
+        var resources = new Resources(FixtureRoot);
+        var library = new TemplateLibrary(t.World, resources);
+        Assert.NotNull(library.Load("Templates/good"));
+
+        library.Dispose();
+        Assert.Null(TemplateLibrary.Of(t.World));
+        Assert.False(library.IsLoaded("Templates/good"));
+
+        // A newer library for the same world stays the world's when an older one goes.
+        var newer = new TemplateLibrary(t.World, resources);
+        library.Dispose();
+        Assert.Same(newer, TemplateLibrary.Of(t.World));
+
+        Assert.NotNull(newer.Load("Templates/good"));
+        resources.AddSource(pack.Path);
+        Assert.False(newer.IsLoaded("Templates/good"));
+    }
+
+    [Fact]
     public void UnloadingATemplateGivesBackItsAssets()
     {
         using var t = new TestWorld();

@@ -224,6 +224,29 @@ public class WidgetTests
     }
 
     [Fact]
+    public void Lane_keys_type_into_a_focused_field_and_play_no_lane()
+    {
+        using var rig = new UIRig();
+        var field = rig.Box("Field", 0, 0, 600, 80).AddComponent<InputField>();
+        rig.Click(new(10, 10));
+        rig.Step();
+        rig.Backend.Press(Key.D);
+        rig.Backend.Type("d");
+        rig.Step();
+        Assert.Equal("d", field.Text);
+        Assert.False(rig.Input.TryGetTouchById(Lanebeat.Engine.Input.Input.TouchIdOfSlot(0), out _));
+        rig.Backend.Release(Key.D);
+        rig.Step();
+
+        rig.Click(new(900, 1800));
+        rig.Step();
+        rig.Backend.Press(Key.D);
+        rig.Step();
+        Assert.True(rig.Input.TryGetTouchById(Lanebeat.Engine.Input.Input.TouchIdOfSlot(0), out var lane));
+        Assert.Equal(Lanebeat.Engine.Input.TouchPhase.Began, lane.Phase);
+    }
+
+    [Fact]
     public void Pressing_elsewhere_ends_editing()
     {
         using var rig = new UIRig();

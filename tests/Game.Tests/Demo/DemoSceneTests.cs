@@ -3,9 +3,12 @@ using Lanebeat.Engine.Audio;
 using Lanebeat.Engine.Input;
 using Lanebeat.Engine.Platform;
 using Lanebeat.Engine.Presentation;
+using Lanebeat.Engine.Templates;
 using Lanebeat.Engine.UI;
 using Lanebeat.Game.Demo;
+using Lanebeat.Game.Content.Stage;
 using Lanebeat.Game.Foundation;
+using Lanebeat.Game.Services;
 using Lanebeat.TestSupport;
 
 namespace Lanebeat.Game.Tests.Demo;
@@ -170,6 +173,29 @@ public sealed class DemoSceneTests : IDisposable
         otherHost.Open();
         using (GameStartup.Wire(other.World, otherHost, new ScriptedInputBackend(), LaunchOptions.Parse(["--dev"]), new SilentAudioBackend(other.World.Time.Clock)))
             Assert.Equal(1, log.Count("Development tools on"));
+    }
+
+    [Fact]
+    public void Stages_of_a_week_pack_load_over_the_games_resources_until_the_game_is_closed()
+    {
+        var library = TemplateLibrary.Of(test.World);
+        Assert.NotNull(library);
+        Assert.Same(GameResources.Current, library.Resources);
+        Assert.Null(library.Load("maps/fixture-night"));
+        log.Clear();
+
+        var pack = new AssetPack("fixture", Path.Combine(AppContext.BaseDirectory, "Fixtures", "Stage"), ["maps/fixture-night.json"]);
+        var stage = pack.LoadObject("fixture-night", library);
+        try
+        {
+            var map = stage?.Root?.GetComponent<MapData>();
+            Assert.NotNull(map?.myPlayer?.animator?.Controller);
+            Assert.Empty(log.Messages(LogLevel.Warning));
+        }
+        finally { pack.Unmount(); }
+
+        game.Dispose();
+        Assert.Null(TemplateLibrary.Of(test.World));
     }
 
     [Theory]

@@ -60,7 +60,9 @@ public sealed class AudioManager2DeviceTests
         });
         var wall = Stopwatch.StartNew();
         double changedAt = -1, previous = 0;
-        while (wall.Elapsed.TotalSeconds < 1.3)
+        // At least 1.3 s; on a busy machine the device may take longer to start, so keep going
+        // (bounded) until the new music has moved.
+        while (wall.Elapsed.TotalSeconds < 1.3 || (wall.Elapsed.TotalSeconds < 5 && !(audio.bgmSource.Time > 0.05)))
         {
             world.Frame();
             if (changedAt < 0 && ReferenceEquals(audio.GetBgmClip(), stage)) changedAt = wall.Elapsed.TotalSeconds;

@@ -3,6 +3,7 @@ using System.Globalization;
 using Lanebeat.Engine.Audio;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.IO;
+using Lanebeat.Game.Content.Hosts;
 using Lanebeat.Game.Foundation;
 
 namespace Lanebeat.Game.Content.Audio;
@@ -49,7 +50,7 @@ public class MusicPlayer : Component
     }
 
     /// <summary>Loads the song's clips from the stage when it carries them, otherwise from the song's files.</summary>
-    public virtual void LoadSongAudio(Song song, IStageMusic? stage)
+    public virtual void LoadSongAudio(Song song, IStageDefinition? stage)
     {
         BeginLoad(song);
         var load = generation;

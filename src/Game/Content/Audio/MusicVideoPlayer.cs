@@ -1,4 +1,5 @@
 using Lanebeat.Engine.Video;
+using Lanebeat.Game.Content.Hosts;
 
 namespace Lanebeat.Game.Content.Audio;
 
@@ -10,7 +11,7 @@ public class MusicVideoPlayer : MusicPlayer
 {
     public VideoPlayer? videoPlayer;
 
-    public override void LoadSongAudio(Song song, IStageMusic? stage)
+    public override void LoadSongAudio(Song song, IStageDefinition? stage)
     {
         base.LoadSongAudio(song, stage);
         if (stage?.videoPlayer is not { } video) return;

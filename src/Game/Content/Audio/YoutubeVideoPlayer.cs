@@ -1,6 +1,7 @@
 using System.Collections;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Video;
+using Lanebeat.Game.Content.Hosts;
 
 namespace Lanebeat.Game.Content.Audio;
 
@@ -30,7 +31,7 @@ public class YoutubeVideoPlayer : MusicPlayer
     bool subscribed;
     Routine? playing;
 
-    public override void LoadSongAudio(Song song, IStageMusic? stage)
+    public override void LoadSongAudio(Song song, IStageDefinition? stage)
     {
         isVideoOnly = stage?.isYoutubeVideoOnly ?? false;
         if (isVideoOnly) base.LoadSongAudio(song, stage);

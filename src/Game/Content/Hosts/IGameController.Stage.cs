@@ -1,6 +1,7 @@
 using Lanebeat.Engine.Core;
 using Lanebeat.Game.Content.Events;
 using Lanebeat.Game.Content.Stage;
+using Lanebeat.Game.Content.Timing;
 
 namespace Lanebeat.Game.Content.Hosts;
 

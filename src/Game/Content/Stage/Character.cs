@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Lanebeat.Engine.Animation;
@@ -7,6 +6,7 @@ using Lanebeat.Engine.Drawing;
 using Lanebeat.Engine.Rendering;
 using Lanebeat.Engine.Templates;
 using Lanebeat.Engine.Tweening;
+using Lanebeat.Game.Content.Timing;
 using Lanebeat.Game.Foundation;
 
 namespace Lanebeat.Game.Content.Stage;
@@ -88,7 +88,7 @@ public class Character : Component, ISinger, IBeatListener
     {
         if (isLocked) return;
         var name = NameFor(SingNames, "Sing", Mirror(lane));
-        if (!AnimatorParameters.Raise(animator, name) && lane > 3) Sing(lane & 3);
+        if (!Raise(name) && lane > 3) Sing(lane & 3);
         TintNormal();
     }
 
@@ -98,7 +98,7 @@ public class Character : Component, ISinger, IBeatListener
         if (isLocked) return;
         ResetHoldTriggers();
         var name = NameFor(SingLongStartNames, "SingLongStart", Mirror(lane));
-        if (!AnimatorParameters.Raise(animator, name) && lane > 3) SingLongStart(lane & 3);
+        if (!Raise(name) && lane > 3) SingLongStart(lane & 3);
         TintNormal();
     }
 
@@ -108,14 +108,14 @@ public class Character : Component, ISinger, IBeatListener
         if (isLocked) return;
         ResetHoldTriggers();
         var name = NameFor(SingLongEndNames, "SingLongEnd", Mirror(lane));
-        if (!AnimatorParameters.Raise(animator, name) && lane > 3) SingLongEnd(lane & 3);
+        if (!Raise(name) && lane > 3) SingLongEnd(lane & 3);
     }
 
     [Callable]
     public virtual void MissNote(int lane)
     {
         if (isLocked) return;
-        AnimatorParameters.Raise(animator, NameFor(MissNames, "MissNote", Mirror(lane)));
+        Raise(NameFor(MissNames, "MissNote", Mirror(lane)));
         var normal = color ?? new ZRBColor();
         Tint(colorChangeWhenMiss with { A = normal.a });
     }
@@ -135,7 +135,7 @@ public class Character : Component, ISinger, IBeatListener
     public void Idle(int bpm)
     {
         if (isLocked || spriteRenderer is null) return;
-        AnimatorParameters.Raise(animator, "Idle");
+        Raise("Idle");
         if (bpm != lastBpm && bpm > 0) UpdateSpeeds(bpm);
         TintNormal();
     }
@@ -147,10 +147,10 @@ public class Character : Component, ISinger, IBeatListener
         if (idleClip is not null)
         {
             idleSpeed = idleClip.Length * idleSpeedScale / beat;
-            AnimatorParameters.SetFloat(animator, "IdleSpeed", idleSpeed);
+            SetSpeed("IdleSpeed", idleSpeed);
         }
         for (var i = 0; i < LaneCount && i < singLongClip.Length; i++)
-            if (singLongClip[i] is { } clip) AnimatorParameters.SetFloat(animator, SingLongSpeedNames[i], clip.Length / beat);
+            if (singLongClip[i] is { } clip) SetSpeed(SingLongSpeedNames[i], clip.Length / beat);
         lastBpm = bpm;
     }
 
@@ -164,7 +164,7 @@ public class Character : Component, ISinger, IBeatListener
         isLocked = true;
         animator!.Play(clip.Name);
         // Owned by the character: disabled or destroyed first, it stays locked, as a dropped unlock would leave it.
-        StartRoutine(UnlockAfter(clip.Length));
+        StartRoutine(CoroutineUtils.DelayCall(clip.Length, () => isLocked = false));
     }
 
     /// <summary>Plays every clip of the controller named exactly <paramref name="name"/>, or else every clip whose name contains it.</summary>
@@ -187,18 +187,32 @@ public class Character : Component, ISinger, IBeatListener
         lastBpm = 0;
     }
 
-    IEnumerator UnlockAfter(float seconds)
-    {
-        yield return Wait.Seconds(seconds);
-        isLocked = false;
-    }
-
     static List<AnimationClip> ControllerClips(AnimatorController controller)
     {
         var clips = new List<AnimationClip>();
         foreach (var state in controller.States)
             if (state.Clip is { } clip && !clips.Contains(clip)) clips.Add(clip);
         return clips;
+    }
+
+    // The controller is authored content and may leave out any trigger or speed: each is set only when it is there.
+    bool Has(string name) => IsAlive(animator) && CommonUtils.HasAnimatorParameter(name, animator);
+
+    bool Raise(string name)
+    {
+        if (!Has(name)) return false;
+        animator!.SetTrigger(name);
+        return true;
+    }
+
+    void Lower(string name)
+    {
+        if (Has(name)) animator!.ResetTrigger(name);
+    }
+
+    void SetSpeed(string name, float value)
+    {
+        if (Has(name)) animator!.SetFloat(name, value);
     }
 
     // ---- colour and layer ------------------------------------------------------------------
@@ -251,8 +265,8 @@ public class Character : Component, ISinger, IBeatListener
     {
         for (var i = 0; i < LaneCount; i++)
         {
-            AnimatorParameters.Reset(animator, SingLongStartNames[i]);
-            AnimatorParameters.Reset(animator, SingLongEndNames[i]);
+            Lower(SingLongStartNames[i]);
+            Lower(SingLongEndNames[i]);
         }
     }
 

@@ -3,6 +3,8 @@ using Lanebeat.Engine.Animation;
 using Lanebeat.Engine.Audio;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Templates;
+using Lanebeat.Engine.Video;
+using Lanebeat.Game.Content.Hosts;
 using Lanebeat.Game.Content.Mapping;
 using Lanebeat.Game.Foundation;
 
@@ -16,7 +18,7 @@ namespace Lanebeat.Game.Content.Stage;
 /// The play session keeps the loaded one as its stage definition.
 /// </summary>
 [ComponentType("MapData")]
-public sealed class MapData : Component
+public sealed class MapData : Component, IStageDefinition
 {
     public Character? myPlayer;
     public Character? opPlayer;
@@ -46,7 +48,7 @@ public sealed class MapData : Component
     public string?[] noteDatas = [];
     public NoteMappingData? noteMappingData;
     /// <summary>The stage's video; when set, the song plays through it.</summary>
-    public GameObject? videoPlayer;
+    public VideoPlayer? videoPlayer;
     public bool isYoutubeVideoOnly;
     /// <summary>Health taken from the player each time the opponent hits one of its own notes; only above 0 acts.</summary>
     public float enemyDamage;
@@ -62,6 +64,11 @@ public sealed class MapData : Component
     public AllModLoader? allModLoader;
     public GameObject? healthBarCustom;
     public GameObject? timeBarCustom;
+
+    // Templates write fields; song content reads the stage through its definition.
+    IReadOnlyList<string?> IStageDefinition.noteDatas => noteDatas;
+    VideoPlayer? IStageDefinition.videoPlayer => IsAlive(videoPlayer) ? videoPlayer : null;
+    bool IStageDefinition.isYoutubeVideoOnly => isYoutubeVideoOnly;
 
     // ---- who sings -------------------------------------------------------------------------
 
@@ -174,7 +181,7 @@ public sealed class MapData : Component
         game.UpdateHealthBar();
     }
 
-    static Character? TakeCharacter(GameObject? target, string what, out Hosts.IGameController game)
+    static Character? TakeCharacter(GameObject? target, string what, out IGameController game)
     {
         game = GameServices.Game!;
         if (target is null || target.IsDestroyed || GameServices.Game is null) return null;

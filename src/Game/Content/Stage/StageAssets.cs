@@ -12,7 +12,8 @@ namespace Lanebeat.Game.Content.Stage;
 /// animation controllers ("anims/bf" is "anims/bf.controller.json"), clips ("anims/bf-idle.anim.json"),
 /// and sprites, either a PNG or a shape made in code from a ".sprite.json":
 /// <code>{ "shape": "rect" | "disc", "width": 64, "height": 128, "color": "#RRGGBB(AA)", "ppu": 100, "pivot": [0.5, 0] }</code>
-/// Sprite names inside clips and controllers resolve through the same resources.
+/// A frame of a sprite sheet (a PNG with a ".sprites.json" beside it) is named "sheet#frame":
+/// "Art/chars/hero#idle0". Sprite names inside clips and controllers resolve through the same resources.
 /// </summary>
 public static class StageAssets
 {
@@ -25,6 +26,8 @@ public static class StageAssets
         resources.RegisterLoader<AnimatorController>([AnimationFiles.ControllerSuffix], path => AnimatorControllerJson.Load(path, clip => resources.Load<AnimationClip>(clip)));
         if (graphics is null) return;
         resources.RegisterLoader<Sprite>([".png", GeneratedSpriteSuffix], path => LoadSprite(graphics, path), sprite => graphics.UnloadTexture(sprite.Texture));
+        resources.RegisterLoader<SpriteSheet>([".png"], path => SpriteSheet.Load(path, graphics), sheet => graphics.UnloadTexture(sheet.Texture));
+        resources.RegisterPartLoader<SpriteSheet, Sprite>((sheet, frame) => sheet[frame]);
     }
 
     static Sprite? LoadSprite(IGraphicsBackend graphics, string path)

@@ -24,7 +24,7 @@ public class MusicController : BPMTick, ISongTimeSource, IDisposable
     /// <summary>A replay never takes more steps than this, however small the frame.</summary>
     const int MaxReplaySteps = 1_000_000;
     const float GenerationStopsBeforeEnd = 1f;
-    const float EndMargin = 0.1f;
+    public const float EndMargin = 0.1f;
 
     public IGameController? gameController;
     public LevelData levelData = new();
@@ -54,6 +54,7 @@ public class MusicController : BPMTick, ISongTimeSource, IDisposable
     public event BpmTickHandler? onBPMTick;
 
     double sceneStartTime;
+    bool songEnded;
     bool warnedNoSpeed;
 
     protected override void Awake() => sceneStartTime = Time.Time;
@@ -143,7 +144,11 @@ public class MusicController : BPMTick, ISongTimeSource, IDisposable
     public virtual void PlayMusic() => musicPlayer?.Play();
     public virtual void PauseMusic() => musicPlayer?.Pause();
     public virtual float GetCurrentTimePlay() => musicPlayer?.GetTime() ?? 0;
-    public virtual void SetTimePlayMusic(float seconds) => musicPlayer?.ChangeTime(seconds);
+    public virtual void SetTimePlayMusic(float seconds)
+    {
+        songEnded = false;
+        musicPlayer?.ChangeTime(seconds);
+    }
     public virtual float GetTotalTimePlay() => totalTime;
     public virtual bool IsOnlineSong() => false;
     public virtual bool CanStartGame() => canStartGame;
@@ -274,6 +279,9 @@ public class MusicController : BPMTick, ISongTimeSource, IDisposable
     public virtual bool CheckEndSong()
     {
         if (musicPlayer is not { } player) return false;
+        // Once reached, the end stays reached: the margin depends on the frame time, and a shorter
+        // frame after the song was stopped must not take the end back and report it again.
+        if (songEnded) return true;
         var length = player.GetLength();
         var end = currentSong is { endTime: > 0 } song ? song.endTime : length;
         // Nothing loaded yet has no end to reach.
@@ -283,6 +291,7 @@ public class MusicController : BPMTick, ISongTimeSource, IDisposable
         if (canGenerateNextNote && now > end - GenerationStopsBeforeEnd) canGenerateNextNote = false;
         if (now < end) return false;
         PauseMusic();
+        songEnded = true;
         return true;
     }
 
@@ -296,6 +305,7 @@ public class MusicController : BPMTick, ISongTimeSource, IDisposable
 
     public virtual void resetData()
     {
+        songEnded = false;
         currentSegmentIndex = 0;
         currentNoteIndex = 0;
         currentNoteBonus = 0;

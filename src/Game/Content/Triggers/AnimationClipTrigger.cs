@@ -18,7 +18,7 @@ public class AnimationClipTrigger : DoTrigger
             foreach (var clip in animations) Play(clip);
             return;
         }
-        foreach (var clip in TriggerRandom.PickSubset(animations, ref numAnimationRandom)) Play(clip);
+        foreach (var clip in RandomSubset.Pick(animations, ref numAnimationRandom)) Play(clip);
     }
 
     static void Play(ClipPlayer? clip)

@@ -1,6 +1,7 @@
 using Lanebeat.Engine.Animation;
 using Lanebeat.Engine.Templates;
 using Lanebeat.Game.Foundation;
+using Lanebeat.Game.Frontend.Settings;
 
 namespace Lanebeat.Game.Content.Triggers;
 
@@ -11,20 +12,16 @@ namespace Lanebeat.Game.Content.Triggers;
 [ComponentType("AnimationTrigger")]
 public class AnimationTrigger : DoTrigger
 {
-    /// <summary>The player's flashing-lights setting: on above 0, on by default.</summary>
-    public const string FlashLightKey = "IsFlashLightEnable";
     public const string FlashWord = "flash";
 
     public Animator?[] animators = [];
     public string triggerName = "";
 
-    public static bool IsFlashLightEnable => GamePreferences.Current.GetInt(FlashLightKey, 1) > 0;
-
     public override void Trigger()
     {
         if (string.IsNullOrEmpty(triggerName)) return;
-        if (triggerName.Contains(FlashWord, StringComparison.Ordinal) && !IsFlashLightEnable) return;
+        if (triggerName.Contains(FlashWord, StringComparison.Ordinal) && !SettingController.isFlashLightEnable) return;
         foreach (var animator in animators)
-            if (IsAlive(animator) && animator!.HasParameter(triggerName, AnimatorParameterKind.Trigger)) animator.SetTrigger(triggerName);
+            if (IsAlive(animator) && CommonUtils.HasAnimatorParameter(triggerName, animator)) animator!.SetTrigger(triggerName);
     }
 }

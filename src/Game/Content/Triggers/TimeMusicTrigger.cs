@@ -48,7 +48,7 @@ public class TimeMusicTrigger : Component
             foreach (var trigger in listTrigger) Pull(trigger);
             return;
         }
-        foreach (var trigger in TriggerRandom.PickSubset(listTrigger, ref numTriggerRandom)) Pull(trigger);
+        foreach (var trigger in RandomSubset.Pick(listTrigger, ref numTriggerRandom)) Pull(trigger);
     }
 
     static void Pull(DoTrigger? trigger)

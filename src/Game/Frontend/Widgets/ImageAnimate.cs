@@ -1,6 +1,7 @@
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Drawing;
 using Lanebeat.Engine.Rendering;
+using Lanebeat.Engine.Templates;
 using Lanebeat.Engine.UI;
 
 namespace Lanebeat.Game.Frontend.Widgets;
@@ -10,6 +11,7 @@ namespace Lanebeat.Game.Frontend.Widgets;
 /// A played animation shows its first frame one interval after <see cref="Play"/>; a looping one
 /// wraps through the frames, a single run stops on its last frame.
 /// </summary>
+[ComponentType("ImageAnimate")]
 public sealed class ImageAnimate : Component
 {
     public List<Sprite> spriteList = [];

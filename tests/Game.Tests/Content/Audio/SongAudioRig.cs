@@ -16,8 +16,9 @@ public sealed class RecordingGame : GameControllerStub
     public override void SongAudioLoadFailed(Song song, string reason) => Errors.Add(song.id + ": " + reason);
 }
 
-public sealed class FakeStage : IStageMusic
+public sealed class FakeStage : IStageDefinition
 {
+    public IReadOnlyList<string?> noteDatas => [];
     public AudioClip? musicInst { get; set; }
     public AudioClip? musicVoice { get; set; }
     public Lanebeat.Engine.Video.VideoPlayer? videoPlayer { get; set; }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Lanebeat.Engine.Animation;
 using Lanebeat.Engine.Audio;
+using Lanebeat.Game.Content;
 using Lanebeat.Game.Content.Mapping;
 using Lanebeat.Game.Content.Stage;
 using Lanebeat.Game.Foundation;

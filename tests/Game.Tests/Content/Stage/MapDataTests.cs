@@ -1,4 +1,7 @@
 using System.Numerics;
+using Lanebeat.Engine.Audio;
+using Lanebeat.Engine.Video;
+using Lanebeat.Game.Content.Hosts;
 using Lanebeat.Game.Content.Stage;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Tests.Foundation;
@@ -207,4 +210,25 @@ public sealed class MapDataTests : IDisposable
 
     static void AssertNear(Vector3 expected, Vector3 actual)
         => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void Song_content_reads_the_stages_charts_tracks_and_video_through_its_definition()
+    {
+        var inst = AudioClip.FromSamples(new float[80], 1, 8000, "inst");
+        var video = new GameObject("Video", stage.Transform).AddComponent<VideoPlayer>();
+        stage.noteDatas = ["easy", null, "hard"];
+        stage.musicInst = inst;
+        stage.videoPlayer = video;
+        stage.isYoutubeVideoOnly = true;
+
+        IStageDefinition definition = stage;
+        Assert.Equal(["easy", null, "hard"], definition.noteDatas);
+        Assert.Same(inst, definition.musicInst);
+        Assert.Null(definition.musicVoice);
+        Assert.Same(video, definition.videoPlayer);
+        Assert.True(definition.isYoutubeVideoOnly);
+
+        GameObject.DestroyImmediate(video.GameObject);
+        Assert.Null(definition.videoPlayer);
+    }
 }

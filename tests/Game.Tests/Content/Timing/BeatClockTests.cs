@@ -1,4 +1,7 @@
+using System.Numerics;
+using Lanebeat.Engine.Core;
 using Lanebeat.Game.Content.Timing;
+using Lanebeat.Game.Frontend.Widgets;
 using Lanebeat.TestSupport;
 
 namespace Lanebeat.Game.Tests.Content.Timing;
@@ -98,5 +101,22 @@ public sealed class BeatClockTests
         t.Step();
         clock.RaiseTick();
         Assert.Single(dancer.Beats);
+    }
+
+    [Fact]
+    public void A_pulsing_picture_on_the_beat_clock_grows_on_the_beat_and_settles_back()
+    {
+        using var t = new TestWorld(0.1f);
+        var picture = new GameObject("logo").AddComponent<ImageScaleTick>();
+        picture.scale = new Vector2(2, 2);
+        picture.time = 0.2f;
+        var clock = new GameObject("clock").AddComponent<BPMTick>();
+        clock.Add(picture.GameObject);
+        t.Step();
+        clock.RaiseTick();
+        t.Step(2);
+        Assert.Equal(2f, picture.Transform.LocalScale.X, 3);
+        t.Step(3);
+        Assert.Equal(1f, picture.Transform.LocalScale.X, 3);
     }
 }

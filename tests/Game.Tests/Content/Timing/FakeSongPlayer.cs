@@ -2,6 +2,7 @@ using System.Globalization;
 using Lanebeat.Engine.Audio;
 using Lanebeat.Game.Content;
 using Lanebeat.Game.Content.Audio;
+using Lanebeat.Game.Content.Hosts;
 
 namespace Lanebeat.Game.Tests.Content.Timing;
 
@@ -12,7 +13,7 @@ public sealed class FakeSongPlayer : MusicPlayer
     public float Length { get; set; } = 120f;
     public List<string> Calls { get; } = [];
 
-    public override void LoadSongAudio(Song song, IStageMusic? stage)
+    public override void LoadSongAudio(Song song, IStageDefinition? stage)
     {
         currentSong = song;
         Calls.Add("load " + song.id + (stage is null ? " without stage" : " with stage"));

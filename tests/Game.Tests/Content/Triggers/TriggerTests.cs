@@ -1,8 +1,10 @@
 using Lanebeat.Engine.Animation;
 using Lanebeat.Engine.Audio;
+using Lanebeat.Game.Content;
 using Lanebeat.Game.Content.Stage;
 using Lanebeat.Game.Content.Triggers;
 using Lanebeat.Game.Foundation;
+using Lanebeat.Game.Frontend.Settings;
 using Lanebeat.Game.Tests.Content.Stage;
 using Lanebeat.TestSupport;
 
@@ -28,7 +30,7 @@ public sealed class TriggerTests : IDisposable
 
     public void Dispose()
     {
-        TriggerRandom.Shared = new Random();
+        RandomExtensions.Shared = new Random();
         prefsScope.Dispose();
         GameServices.Reset();
         StageServices.Reset();
@@ -114,7 +116,7 @@ public sealed class TriggerTests : IDisposable
     [InlineData(1, 1, 1)]
     public void A_random_subset_fires_distinct_triggers_and_brings_its_count_down(int wanted, int count, int fires)
     {
-        TriggerRandom.Shared = new Random(1234);
+        RandomExtensions.Shared = new Random(1234);
         var (timed, fired) = Timed(0, wanted, count);
         At(0.5f);
         Assert.Equal(fires, fired.Count);
@@ -127,25 +129,13 @@ public sealed class TriggerTests : IDisposable
     {
         List<string> Run(int seed)
         {
-            TriggerRandom.Shared = new Random(seed);
+            RandomExtensions.Shared = new Random(seed);
             var (timed, fired) = Timed(0, 2, 5);
             timed.CheckAndTrigger(1);
             return fired;
         }
         Assert.Equal(Run(7), Run(7));
         Assert.Contains(Enumerable.Range(0, 20), seed => !Run(seed).SequenceEqual(Run(7)));
-    }
-
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(5)]
-    public void The_shuffle_keeps_every_element(int count)
-    {
-        var list = Enumerable.Range(0, count).ToList();
-        TriggerRandom.Shuffle(list, new Random(3));
-        Assert.Equal(Enumerable.Range(0, count), list.Order());
     }
 
     Animator AnimatorWith(params string[] triggers)
@@ -166,7 +156,7 @@ public sealed class TriggerTests : IDisposable
     [InlineData("boom", 0, true)]
     public void Flash_triggers_stay_dark_while_flashing_lights_are_off(string name, int? setting, bool raised)
     {
-        if (setting is { } v) prefs.SetInt(AnimationTrigger.FlashLightKey, v);
+        if (setting is { } v) prefs.SetInt(SettingController.FlashLightKey, v);
         var with = AnimatorWith(name);
         var without = AnimatorWith("other");
         var trigger = new GameObject("Flash").AddComponent<AnimationTrigger>();
@@ -186,7 +176,7 @@ public sealed class TriggerTests : IDisposable
     [InlineData(9, 3)]
     public void A_clip_trigger_starts_every_clip_or_a_random_few(int random, int started)
     {
-        TriggerRandom.Shared = new Random(5);
+        RandomExtensions.Shared = new Random(5);
         var players = Enumerable.Range(0, 3).Select(i =>
         {
             var p = new GameObject($"Clip{i}").AddComponent<ClipPlayer>();

@@ -1,4 +1,5 @@
 using Lanebeat.ContentGen.Art;
+using Lanebeat.TestSupport;
 
 namespace Lanebeat.Tools.Tests.ContentGen.Art;
 
@@ -9,14 +10,21 @@ public sealed class ArtRegenerationTests
 
     [Theory]
     [MemberData(nameof(SheetPaths))]
-    public void A_sheet_regenerates_byte_for_byte(string path)
+    public void A_sheet_regenerates_the_same_picture(string path)
     {
         var (png, json) = ArtGenerator.Sheets().Single(s => s.Path == path).Make().Build();
         var committedPng = Path.Combine(PackagedContent.Root, path + ".png");
         var committedJson = Path.Combine(PackagedContent.Root, path + ".sprites.json");
         Assert.True(File.Exists(committedPng) && File.Exists(committedJson), $"{path} is not committed: regenerate the art (dotnet run --project tools/ContentGen -c Release -- --art-only)");
         Assert.Equal(File.ReadAllText(committedJson), json);
-        Assert.True(File.ReadAllBytes(committedPng).AsSpan().SequenceEqual(png), $"{path}.png differs from what the generator draws now");
+        var committed = File.ReadAllBytes(committedPng);
+        if (committed.AsSpan().SequenceEqual(png)) return;
+        // The pixels are what must not change. The deflate library picks its code path by CPU,
+        // so another machine may pack the same pixels into other bytes.
+        var was = PngImage.Decode(committed);
+        var now = PngImage.Decode(png);
+        Assert.True(was.Width == now.Width && was.Height == now.Height && was.Rgba.AsSpan().SequenceEqual(now.Rgba),
+            $"{path}.png differs from what the generator draws now");
     }
 
     [Fact]

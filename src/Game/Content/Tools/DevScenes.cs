@@ -1,0 +1,98 @@
+using Lanebeat.Engine.Assets;
+using Lanebeat.Engine.Core;
+using Lanebeat.Engine.IO;
+using Lanebeat.Engine.Rendering;
+using Lanebeat.Engine.Templates;
+using Lanebeat.Game.Content.Stage;
+using Lanebeat.Game.Foundation;
+using Lanebeat.Game.Session;
+
+namespace Lanebeat.Game.Content.Tools;
+
+/// <summary>
+/// The development tools of a "--dev" run: the debug console with its commands, and the two test
+/// scenes, "--character-test ID" (a character from "chars/" on the keyboard) and "--stage-test ID"
+/// (a free-play game of the stage "maps/ID"), both taking "--content FOLDER".
+/// </summary>
+public static class DevScenes
+{
+    public const string CharacterTestScene = "CharacterTest";
+    public const string StageTestScene = "StageTest";
+
+    /// <summary>Opens the console on F1 and registers its commands; only development runs call it.</summary>
+    public static DebugConsoleView InstallConsole()
+    {
+        _ = DebugList.Instance;
+        DebugList.RegisterCommands();
+        return DebugConsoleView.Create();
+    }
+
+    /// <summary>Registers the test scene the command line asks for and returns its name, or null.</summary>
+    public static string? TryRegister(RunningGame game, IReadOnlyList<string> args)
+    {
+        foreach (var (flag, scene) in new[] { ("--character-test", CharacterTestScene), ("--stage-test", StageTestScene) })
+        {
+            var at = IndexOf(args, flag);
+            if (at < 0) continue;
+            if (at + 1 >= args.Count || SafePath.Check(args[at + 1]) is { } reason)
+            {
+                Log.Error($"{flag} needs a plain id{(at + 1 < args.Count ? ": '" + args[at + 1] + "' is refused" : "")}");
+                return null;
+            }
+            var id = args[at + 1];
+            var content = IndexOf(args, "--content") is var c and >= 0 && c + 1 < args.Count ? args[c + 1] : null;
+            var resources = new Resources(content ?? DataFolders.Resources.Root);
+            StageAssets.Register(resources, game.Host.Graphics);
+            resources.RegisterLoader([".wav", ".ogg", ".mp3"], Engine.Audio.AudioClip.TryLoad);
+            var library = new TemplateLibrary(game.World, resources);
+            game.World.Scenes.Register(scene, _ =>
+            {
+                if (scene == CharacterTestScene) BuildCharacterTest(library, id);
+                else BuildStageTest(library, id);
+            });
+            return scene;
+        }
+        return null;
+    }
+
+    public static TestCharacterController? BuildCharacterTest(TemplateLibrary library, string id)
+    {
+        _ = new GameObject("Main Camera").AddComponent<Camera>();
+        if (library.Instantiate(ContentCheck.CharacterFolder + id)?.GetComponent<Character>() is null)
+        {
+            Log.Error($"Character test: 'chars/{id}' gave no character");
+            return null;
+        }
+        return new GameObject("CharacterTest").AddComponent<TestCharacterController>();
+    }
+
+    public static TestMap? BuildStageTest(TemplateLibrary library, string id)
+    {
+        _ = new GameObject("Main Camera").AddComponent<Camera>();
+        if (LevelController.ins is null) LevelController.Create(LoadCatalogue());
+        var stage = library.Instantiate(AllModLoader.MapFolder + id);
+        if (stage?.GetComponent<MapData>() is not { } map)
+        {
+            Log.Error($"Stage test: 'maps/{id}' gave no stage");
+            return null;
+        }
+        // The song is looked up by the stage object's name.
+        stage.Name = id;
+        var go = new GameObject("TestMap");
+        go.SetActive(false);
+        var test = go.AddComponent<TestMap>();
+        test.mapData = map;
+        go.SetActive(true);
+        return test;
+    }
+
+    static SongData? LoadCatalogue()
+        => DataFolders.Resources.TryReadAllText(SongDataUnitTest.CatalogueFile) is { } text ? SongData.FromJson(text, SongDataUnitTest.CatalogueFile) : null;
+
+    static int IndexOf(IReadOnlyList<string> args, string flag)
+    {
+        for (var i = 0; i < args.Count; i++)
+            if (args[i] == flag) return i;
+        return -1;
+    }
+}
