@@ -14,7 +14,7 @@ public static class JudgementTextLayout
 {
     public const float WordScale = 0.5f;
     public const float DigitScale = 0.8f;
-    public const float DigitSpacing = 0.5f;
+    public const float DigitSpacing = 0.42f;
     public const int SortingOrder = 50;
 
     public static TextScoreBonusEffect Build(HudArt? art = null)
@@ -44,7 +44,8 @@ public static class JudgementTextLayout
             text.numSprites.Add(sprite);
         }
 
-        var timing = new GameObject("Timing", root.Transform);
+        // Inside the container, so the timing goes with the rest when a judgement ends.
+        var timing = new GameObject("Timing", text.container.Transform);
         timing.Transform.LocalPosition = new Vector3(0, -1.2f, 0);
         text.mainText = timing.AddComponent<TextRenderer>();
         text.mainText.FontSize = 0.35f;

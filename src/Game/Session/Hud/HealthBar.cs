@@ -117,11 +117,15 @@ public partial class HealthBar : Component
 
     static void ShowIcon(UIImage? image, Character? character, bool losing)
     {
-        if (image is null || character is null) return;
-        var sprite = losing ? character.iconDie : character.icon;
-        if (sprite is null) return;
-        image.Sprite = sprite;
-        ViewUtils.FitImageToSpriteAspect(image);
+        if (image is null) return;
+        var sprite = character is null ? null : losing ? character.iconDie : character.icon;
+        if (sprite is not null)
+        {
+            image.Sprite = sprite;
+            ViewUtils.FitImageToSpriteAspect(image);
+        }
+        // An icon with no face yet would draw as a blank square.
+        image.Enabled = image.Sprite is not null;
     }
 
     float ShownShare() => iconSlider?.Value ?? (fillImage is null ? glideTo : 1f - fillImage.FillAmount);

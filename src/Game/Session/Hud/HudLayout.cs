@@ -61,9 +61,10 @@ public sealed class HudLayout
         skip.SetActive(false);
         // No skip-tutorial button: nothing in the play says what skipping the tutorial does.
 
-        layout.PausePanel = BuildPausePanel(root, hud);
+        // Before the panels, so every panel covers it.
         layout.PauseButton = Button(root, "PauseButton", new Vector2(470, -760), new Vector2(100, 100), "II", ButtonGrey,
             () => hud.OnPauseButtonClick(layout.PausePanel));
+        layout.PausePanel = BuildPausePanel(root, hud);
 
         layout.RevivePanel = BuildRevivePanel(root, hud, counting: false);
         layout.CountingRevivePanel = BuildRevivePanel(root, hud, counting: true);
