@@ -42,6 +42,8 @@ public static class Program
             // The engine's demo scene stays reachable for checking the window, drawing and input by hand.
             if (game.Options.IsDev && StagePreview.TryRegister(game, args))
                 world.Scenes.LoadScene(StagePreview.Name);
+            else if (game.Options.IsDev && Session.HudPreview.TryRegister(game, args))
+                world.Scenes.LoadScene(Session.HudPreview.Name);
             else if (game.Options.IsDev && DevScenes.TryRegister(game, args) is { } devScene)
                 world.Scenes.LoadScene(devScene);
             else if (Array.IndexOf(args, "demo") >= 0)

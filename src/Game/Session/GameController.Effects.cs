@@ -4,12 +4,12 @@ using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Tweening;
 using Lanebeat.Game.Content.Events;
 using Lanebeat.Game.Content.Stage;
+using Lanebeat.Game.Content.Timing;
 using Lanebeat.Game.Content.ZRB;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend.Widgets;
 using Lanebeat.Game.Session.Boosts;
 
-using Lanebeat.Game.Content.Timing;
 
 namespace Lanebeat.Game.Session;
 

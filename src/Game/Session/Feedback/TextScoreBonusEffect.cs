@@ -44,7 +44,8 @@ public sealed class TextScoreBonusEffect : Component
     Look showing;
     float elapsed;
     GameObject? word;
-    SpriteRenderer? wordSprite;
+    // The word's sprite, or its label when a stage draws the word as text.
+    IColorTarget? wordSprite;
     float wordRestY;
     int digitsShown;
     readonly List<float> digitRestY = [];
@@ -186,7 +187,7 @@ public sealed class TextScoreBonusEffect : Component
     void TakeRestHeights(GameObject? wordObject)
     {
         word = wordObject;
-        wordSprite = wordObject?.GetComponent<SpriteRenderer>();
+        wordSprite = (IColorTarget?)wordObject?.GetComponent<SpriteRenderer>() ?? wordObject?.GetComponent<TextRenderer>();
         wordRestY = wordObject?.Transform.LocalPosition.Y ?? 0;
         digitRestY.Clear();
         for (var i = 0; i < digitsShown; i++) digitRestY.Add(numSprites[i].Transform.LocalPosition.Y);
@@ -239,7 +240,7 @@ public sealed class TextScoreBonusEffect : Component
 
     void SetAlpha(float alpha)
     {
-        if (wordSprite is not null) wordSprite.Alpha = alpha;
+        if (wordSprite is not null) wordSprite.Color = wordSprite.Color with { A = alpha };
         for (var i = 0; i < digitsShown; i++) numSprites[i].Alpha = alpha;
         if (mainText is not null) mainText.Color = mainText.Color with { A = alpha };
     }

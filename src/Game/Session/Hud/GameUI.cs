@@ -156,7 +156,7 @@ public partial class GameUI : Component
         HideStartGameObjects(keepScoreLine: false);
         var session = Session;
         HideTapAreas(session);
-        session?.mapData?.videoPlayer?.GameObject.SetActive(false);
+        if (session?.mapData?.videoPlayer is { } video && Component.IsAlive(video)) video.GameObject.SetActive(false);
     }
 
     /// <summary>The sequence is over: the HUD comes back and the tap areas bounce back in from off screen.</summary>
@@ -169,7 +169,7 @@ public partial class GameUI : Component
         {
             BringBack(session.tTapArea, -TapAreaDrop);
             BringBack(session.tTapArea2, TapAreaDrop);
-            session.mapData?.videoPlayer?.GameObject.SetActive(true);
+            if (session.mapData?.videoPlayer is { } video && Component.IsAlive(video)) video.GameObject.SetActive(true);
         }
         AdsManager.ins?.hideBannerView(false);
     }

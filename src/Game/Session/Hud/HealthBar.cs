@@ -34,11 +34,19 @@ public partial class HealthBar : Component
     public UIImage? myHealthImage;
     public UIImage? opHealthImage;
 
-    HealthMeter? meter;
+    // A copy of the bar (a stage's own health bar) starts unbound and follows only what it is bound to.
+    [NonSerialized] HealthMeter? bound;
     float glideFrom, glideTo, glideElapsed = GlideSeconds;
 
     /// <summary>The meter drawn: the session's once <see cref="Bind"/> ran, else the bar's own.</summary>
-    public HealthMeter Meter => meter ??= Attach(new HealthMeter());
+    public HealthMeter Meter => bound ??= Attach(new HealthMeter());
+
+    /// <summary>The meter drawn; setting it binds the bar to that meter (none goes back to an own one).</summary>
+    public HealthMeter? meter
+    {
+        get => bound;
+        set => Bind(value ?? new HealthMeter());
+    }
 
     public float currentHealth => Meter.currentHealth;
     public float MAX_HEALTH => Meter.MAX_HEALTH;
@@ -48,9 +56,9 @@ public partial class HealthBar : Component
     /// <summary>Draws <paramref name="healthMeter"/> from now on, and passes its death on.</summary>
     public void Bind(HealthMeter healthMeter)
     {
-        if (ReferenceEquals(meter, healthMeter)) return;
+        if (ReferenceEquals(bound, healthMeter)) return;
         Detach();
-        meter = Attach(healthMeter);
+        bound = Attach(healthMeter);
         UpdateBar();
     }
 
@@ -63,9 +71,9 @@ public partial class HealthBar : Component
 
     void Detach()
     {
-        if (meter is null) return;
-        meter.onChanged -= UpdateBar;
-        meter.onDie -= RaiseDie;
+        if (bound is null) return;
+        bound.onChanged -= UpdateBar;
+        bound.onDie -= RaiseDie;
     }
 
     void RaiseDie() => onDie.Invoke();
@@ -109,11 +117,15 @@ public partial class HealthBar : Component
 
     static void ShowIcon(UIImage? image, Character? character, bool losing)
     {
-        if (image is null || character is null) return;
-        var sprite = losing ? character.iconDie : character.icon;
-        if (sprite is null) return;
-        image.Sprite = sprite;
-        ViewUtils.FitImageToSpriteAspect(image);
+        if (image is null) return;
+        var sprite = character is null ? null : losing ? character.iconDie : character.icon;
+        if (sprite is not null)
+        {
+            image.Sprite = sprite;
+            ViewUtils.FitImageToSpriteAspect(image);
+        }
+        // An icon with no face yet would draw as a blank square.
+        image.Enabled = image.Sprite is not null;
     }
 
     float ShownShare() => iconSlider?.Value ?? (fillImage is null ? glideTo : 1f - fillImage.FillAmount);

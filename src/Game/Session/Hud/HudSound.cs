@@ -1,3 +1,4 @@
+using Lanebeat.Engine.Core;
 using Lanebeat.Game.Content.Stage;
 using Lanebeat.Game.Foundation;
 
@@ -13,10 +14,11 @@ public static class HudSound
         else GameServices.Missing("audio service", nameof(HudSound), "the effect " + effect);
     }
 
-    /// <summary>Stops the stage's background music (a lose or game-over track).</summary>
+    /// <summary>Stops the background music (a lose or game-over track): the game's audio service, else the stage's sound slot.</summary>
     public static void StopMusic()
     {
-        if (StageServices.Sound is { } sound) sound.StopBGM();
+        if (World.Current?.FindFirst<AudioManager2>() is { } audio) audio.StopBGM();
+        else if (StageServices.Sound is { } sound) sound.StopBGM();
         else GameServices.Missing("sound service", nameof(HudSound), "stopping the background music");
     }
 }

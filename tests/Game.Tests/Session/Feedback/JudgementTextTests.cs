@@ -195,4 +195,19 @@ public sealed class JudgementTextTests : IDisposable
         Assert.Null(session.GetScoreTextEffect());
         Assert.Equal(1, rig.Log.Count("has no judgement text"));
     }
+
+    [Fact]
+    public void The_game_own_judgement_text_works_without_art_and_fades_its_text_words()
+    {
+        var text = JudgementTextLayout.Build();
+        text.GameObject.SetActive(true);
+        text.PlayEffectByState(HitState.COOL, "1234", "-3.10ms");
+        Assert.Equal(4, text.DigitsShown);
+        Assert.True(text.gTextCool!.ActiveSelf);
+        var word = text.gTextCool.GetComponent<TextRenderer>()!;
+        rig.StepSeconds(0.9f);
+        Assert.InRange(word.Color.A, 0f, 0.5f);
+        rig.StepSeconds(0.2f);
+        Assert.Equal(1f, word.Color.A);
+    }
 }

@@ -131,4 +131,17 @@ public sealed class HealthBarTests : IDisposable
         meter.SetPlayerHealth(75);
         Assert.Equal(("me", "op-dead"), (bar.myIcon.Sprite.Name, bar.opIcon.Sprite!.Name));
     }
+
+    [Fact]
+    public void A_copy_of_the_bar_bound_through_its_meter_follows_that_meter()
+    {
+        meter.Reset(0);
+        var copy = GameObject.Instantiate(bar.GameObject).GetComponent<HealthBar>()!;
+        copy.meter = meter;
+        meter.SetPlayerHealth(30);
+        Settle();
+        Assert.Equal(1f, copy.iconSlider!.Value, 3);
+        Assert.Equal("30", copy.txtHealth!.Text);
+        Assert.Same(meter, copy.meter);
+    }
 }

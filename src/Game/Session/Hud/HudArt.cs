@@ -1,0 +1,67 @@
+using Lanebeat.Engine.Drawing;
+using Lanebeat.Engine.IO;
+using Lanebeat.Engine.Logging;
+using Lanebeat.Engine.Presentation;
+
+namespace Lanebeat.Game.Session;
+
+/// <summary>
+/// The pictures of the HUD and the judgement texts from the game's art sheets: the countdown,
+/// the judgement words and the combo digits. Without a graphics backend (a headless run) or
+/// without the sheets, each is missing and the layouts fall back to plain text.
+/// </summary>
+public sealed class HudArt
+{
+    public const string CountdownSheet = "Art/ui/countdown.png";
+    public const string JudgementSheet = "Art/ui/judgement.png";
+    public const string ComboSheet = "Art/ui/combo.png";
+
+    public static readonly HudArt None = new(null, null, null);
+
+    HudArt(SpriteSheet? countdown, SpriteSheet? judgement, SpriteSheet? combo)
+    {
+        Countdown = countdown;
+        Judgement = judgement;
+        Combo = combo;
+    }
+
+    public SpriteSheet? Countdown { get; }
+    public SpriteSheet? Judgement { get; }
+    public SpriteSheet? Combo { get; }
+
+    /// <summary>Countdown frames "3", "2", "1" and "go".</summary>
+    public Sprite? CountdownFrame(string name) => Countdown?[name];
+    /// <summary>"perfect", "good", "cool" or "bad".</summary>
+    public Sprite? Word(string name) => Judgement?[name];
+    /// <summary>Digit sprites 0 to 9, or none when any is missing.</summary>
+    public List<Sprite> Digits()
+    {
+        var digits = new List<Sprite>(10);
+        for (var d = 0; d < 10; d++)
+        {
+            if (Combo?[d.ToString(System.Globalization.CultureInfo.InvariantCulture)] is not { } sprite) return [];
+            digits.Add(sprite);
+        }
+        return digits;
+    }
+
+    /// <summary>The sheets from the packaged resources, drawn through <paramref name="graphics"/>.</summary>
+    public static HudArt Load(IGraphicsBackend? graphics)
+    {
+        if (graphics is null) return None;
+        return new HudArt(Sheet(graphics, CountdownSheet), Sheet(graphics, JudgementSheet), Sheet(graphics, ComboSheet));
+    }
+
+    static SpriteSheet? Sheet(IGraphicsBackend graphics, string relative)
+    {
+        var path = Path.Combine(DataFolders.Resources.Root, relative);
+        if (!File.Exists(path))
+        {
+            Log.Warning($"HUD art: {relative} is not in the resources; plain text stands in");
+            return null;
+        }
+        var sheet = SpriteSheet.Load(path, graphics);
+        foreach (var problem in sheet?.Problems ?? []) Log.Warning("HUD art: " + problem);
+        return sheet;
+    }
+}
