@@ -4,8 +4,6 @@ namespace Lanebeat.Game.Session;
 
 public partial class GameController
 {
-    // owned by flow
-    public void AllowActiveScene() { }
     // owned by core
     public void ChangeSpeed(float speed) { }
 }
