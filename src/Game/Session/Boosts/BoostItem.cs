@@ -19,7 +19,7 @@ public sealed class BoostItem : Component
     public GameObject? gInUse;
     public UIText? txtInfo;
 
-    bool wired;
+    [NonSerialized] bool wired;
 
     protected override void Start()
     {

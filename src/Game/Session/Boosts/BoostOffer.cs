@@ -21,8 +21,8 @@ public sealed class BoostOffer : Component
     /// <summary>Lets the held scene in; the session's by default, tests put their own.</summary>
     public Action? onContinue;
 
-    bool wired;
-    bool answered;
+    [NonSerialized] bool wired;
+    [NonSerialized] bool answered;
 
     protected override void Start()
     {

@@ -18,7 +18,7 @@ public sealed class LuckyItemManager : Component
 
     public List<LuckyItemController> luckyItemsController = [];
 
-    readonly List<LuckyItem> picked = [];
+    [NonSerialized] readonly List<LuckyItem> picked = [];
 
     protected override void Awake() => live = this;
 

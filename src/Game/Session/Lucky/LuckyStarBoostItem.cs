@@ -22,7 +22,7 @@ public sealed class LuckyStarBoostItem : LuckyItem
     /// <summary>4 lowers where it waits (the rising-note scenes).</summary>
     public int gameMode;
 
-    bool wired;
+    [NonSerialized] bool wired;
 
     OnTapSprite? Tap => GetComponent<OnTapSprite>();
 

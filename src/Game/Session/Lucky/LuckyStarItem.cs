@@ -37,7 +37,7 @@ public sealed class LuckyStarItem : LuckyItem
     /// <summary>Where lanes are drawn (tests seed it).</summary>
     public Random random = RandomExtensions.Shared;
 
-    MusicController? beatSource;
+    [NonSerialized] MusicController? beatSource;
 
     protected override void OnEnable()
     {
