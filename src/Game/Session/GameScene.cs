@@ -22,8 +22,8 @@ namespace Lanebeat.Game.Session;
 /// The "Game" scene, laid out in code: the camera over the 1080x1920 screen, the background that
 /// carries the stage, the session controller with its note container, the four lanes' spawn
 /// markers, the tap area with the perfect line, the bottom and top lines, the note templates, the
-/// song clock, a world parent for judgement texts, an anchor the HUD builds under, and a canvas
-/// over the loading overlay for the error popup.
+/// song clock, a world parent for judgement texts, the HUD on its canvas, and a canvas over the
+/// loading overlay for the error popup.
 /// </summary>
 public static class GameScene
 {
@@ -40,6 +40,8 @@ public static class GameScene
     public const string TapAreaSheet = "Art/notes/taparea.png";
     /// <summary>Sorting order of the popup canvas: over the loading overlay.</summary>
     public const int PopupSortingOrder = SceneLoadingOrder + 100;
+    /// <summary>Sorting order of the HUD canvas: over the stage, under the loading overlay.</summary>
+    public const int HudSortingOrder = 10;
     const int SceneLoadingOrder = 1000;
 
     static readonly string[] LaneNames = ["left", "down", "up", "right"];
@@ -73,7 +75,9 @@ public static class GameScene
 
         var background = new GameObject("Background");
         var worldGame = new GameObject("WorldGame");
-        new GameObject("HUD");
+        var hudCanvas = new GameObject("HUD").AddComponent<Canvas>();
+        hudCanvas.SortingOrder = HudSortingOrder;
+        var hud = HudLayout.Build(hudCanvas, HudArt.Load(graphics));
 
         var root = new GameObject("GameController");
         var clock = new GameObject("MusicController").AddComponent<MusicController>();
@@ -105,6 +109,9 @@ public static class GameScene
         // The controller comes last, so its start finds every object above in place.
         var game = root.AddComponent<GameController>();
         game.mainCamera = camera;
+        game.gameUI = hud.Hud;
+        game.healthBar = hud.HealthBar;
+        game.gGameOver = hud.GameOverPanel.GameObject;
         game.background = background;
         game.worldGame = worldGame;
         game.musicController = clock;
