@@ -9,6 +9,7 @@ public static class Program
     // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- --filter '*'
     // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- songclock [seconds] [csv]   (real time on the audio device)
     // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- judged-offset              (touch stamps judged through the note field's clock at 30/60/144 fps)
+    // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- play                       (the densest song played headless: speed against real time, bytes a frame; LANEBEAT_PLAY_BREAKDOWN=1 adds the scene without the session)
     // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- audiodevice                 (which output the game would pick)
     // DISPLAY=:N dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- --filter '*RendererBenchmark*'   (needs a display)
     // DISPLAY=:N dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- frame-allocations   (bytes per renderer frame, this thread only)
@@ -27,6 +28,8 @@ public static class Program
             }
             case "judged-offset":
                 return JudgedOffsetMeasurement.Run();
+            case "play":
+                return PlaySimulation.Run();
             case "frame-allocations":
                 FrameAllocations();
                 return 0;

@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using System.Globalization;
+using Lanebeat.Engine.Audio;
+using Lanebeat.Engine.IO;
+using Lanebeat.Engine.Platform;
+using Lanebeat.Engine.Preferences;
+using Lanebeat.Game.Content;
+using Lanebeat.Game.Content.Charts;
+using Lanebeat.Game.Foundation;
+using Lanebeat.Game.Frontend;
+using Lanebeat.Game.Session;
+using Lanebeat.Game.Session.Autoplay;
+using Lanebeat.TestSupport;
+
+namespace Lanebeat.Bench;
+
+/// <summary>
+/// The densest built-in song played headless in the real game scene on a stepped clock at 60
+/// frames a second, the autoplay driver hitting every note: how many times faster than real
+/// time the play runs, and how many bytes a frame of steady play allocates, on frames without a
+/// hit and on frames with one. A measurement on a stepped clock, so not a BenchmarkDotNet case.
+/// </summary>
+public static class PlaySimulation
+{
+    public static int Run()
+    {
+        var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
+        var catalogue = SongData.FromJson(File.ReadAllText(Path.Combine(resources, "SongData.json")), "SongData.json")!;
+        DataFolders.UseResourcesFolder(resources);
+        var (song, difficulty, density) = Densest(catalogue);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"densest: {song.id} {difficulty}, {density:0.00} notes a second"));
+
+        Log.ClearSinks();
+        using var saved = new TempFolder("lanebeat-bench-play");
+        DataFolders.UseDataFolder(saved.Path);
+        using var store = new PreferenceStore(Path.Combine(saved.Path, PreferenceStore.FileName));
+        using var prefs = GamePreferences.Use(new StorePreferences(store));
+        GameServices.Reset();
+        Application.Reset();
+        Lanebeat.Game.Content.ContentComponents.Register();
+
+        // Twice: the first warms every path, the second is measured.
+        Measure(catalogue, song, difficulty, out _);
+        var (speedUp, quiet, busy, perfect, own) = Measure(catalogue, song, difficulty, out var frames);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{frames} frames: {speedUp:0}x real time; bytes a frame in steady play: {quiet:0.0} on frames without a hit or a miss, {busy:0.0} on frames with one; PERFECT {perfect}/{own}"));
+        var ok = speedUp >= 1000 && quiet == 0;
+        Console.WriteLine(ok ? "goals met: at least 1000x real time, no allocation on frames without hits" : "goal missed");
+        return ok ? 0 : 1;
+    }
+
+    static (Song, GameDifficulty, double) Densest(SongData catalogue)
+    {
+        var best = (catalogue.listSong[0], GameDifficulty.normal, 0.0);
+        foreach (var song in catalogue.listSong.Where(s => s.isIncludeInBuild))
+            foreach (var d in new[] { GameDifficulty.easy, GameDifficulty.normal, GameDifficulty.hard })
+            {
+                var level = new LevelData(song.id, LevelData.ChartNameOf(song, d), null);
+                var tiles = level.segments.SelectMany(s => s.notes).SelectMany(r => r).ToList();
+                if (tiles.Count == 0) continue;
+                var span = Math.Max(1, tiles.Max(t => t.startTime) - tiles.Min(t => t.startTime));
+                if (tiles.Count / span > best.Item3) best = (song, d, tiles.Count / span);
+            }
+        return best;
+    }
+
+    static (double SpeedUp, double Quiet, double Busy, int Perfect, int Own) Measure(SongData catalogue, Song song, GameDifficulty difficulty, out int frames)
+    {
+        using var test = new TestWorld();
+        test.World.MakeCurrent();
+        AudioSystem.Start(test.World, new ScriptedAudioBackend(test.Clock) { StartDelay = 0, Step = 0.001 });
+        var run = LevelController.Create(catalogue);
+        run.SetGameMode(GameMode.FreePlay);
+        run.gameDifficultMode = difficulty;
+        run.currentSongId = run.listSong.FindIndex(s => s.id == song.id);
+        var level = new LevelData(song.id, LevelData.ChartNameOf(song, difficulty), null);
+        var length = level.segments.SelectMany(s => s.notes).SelectMany(r => r).Max(t => t.startTime + t.length) + 3;
+        run.customAudioClip = AudioClip.FromSamples(new float[(int)(length * 8000)], 1, 8000, "silence");
+        GameScene.Register(test.World, null);
+        test.World.Scenes.LoadScene(SceneController.SCENE_GAME);
+        var game = test.World.FindFirst<GameController>()!;
+        var driver = AutoplayDriver.Attach(game);
+        var skipped = false;
+        test.StepUntil(() =>
+        {
+            if (!skipped && !game.animationsDone && game.animationRoutine is not null) { game.SkipAnimation(); skipped = true; }
+            return game.IsMusicPlaying();
+        }, 5000);
+
+        // A frame is quiet when no note is touched (the opponent's own hits included) and none is missed.
+        var events = 0;
+        game.onTouchBox += _ => events++;
+        game.onMissOrWrongTapBox += _ => events++;
+        long quietBytes = 0, busyBytes = 0;
+        int quietFrames = 0, busyFrames = 0;
+        frames = 0;
+        var clock = game.musicController!;
+        var watch = Stopwatch.StartNew();
+        var simulated = 0.0;
+        while (clock.GetCurrentTimePlay() < length - 3.5 && game.gameState == GameState.PLAYING)
+        {
+            var seen = events;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            test.Step();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            simulated += test.FrameSeconds;
+            frames++;
+            // The first seconds fill the pools; steady play is what comes after.
+            if (clock.GetCurrentTimePlay() < 10) continue;
+            if (events == seen) { quietBytes += bytes; quietFrames++; }
+            else { busyBytes += bytes; busyFrames++; }
+        }
+        watch.Stop();
+        // The scene's other parts alone, for comparison: the session's controller switched off.
+        if (Environment.GetEnvironmentVariable("LANEBEAT_PLAY_BREAKDOWN") is not null)
+        {
+            var w2 = Stopwatch.StartNew();
+            game.Enabled = false;
+            var b0 = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 600; i++) test.Step();
+            Console.WriteLine($"scene without the session allocates {(GC.GetAllocatedBytesForCurrentThread() - b0) / 600.0:0.0} bytes a frame");
+            Console.WriteLine($"scene without the session: {w2.Elapsed.TotalMilliseconds / 600 * 1000:0.0} us a frame; with it: {watch.Elapsed.TotalMilliseconds / frames * 1000:0.0} us");
+        }
+        var own = driver.Plan?.Count ?? 0;
+        var perfect = game.perfectCount;
+        GameObject.DestroyImmediate(run.GameObject);
+        return (simulated / watch.Elapsed.TotalSeconds, quietFrames == 0 ? 0 : (double)quietBytes / quietFrames,
+            busyFrames == 0 ? 0 : (double)busyBytes / busyFrames, perfect, own);
+    }
+}
