@@ -261,7 +261,31 @@ public partial class GameController : IGameController
         foreach (var box in stepping) box.FrameStep();
     }
 
-    /// <summary>Hook: the two-lane tap-area buttons follow the linked notes on screen (the HUD brings the buttons).</summary>
-    public virtual void CheckAndUpdateTapAreaButtonGroup() { }
+    /// <summary>
+    /// The two-lane tap-area buttons, when the scene has them, follow the linked notes on screen:
+    /// a side's group is lit while a linked note of its lanes is between -3 and 1.
+    /// </summary>
+    public void CheckAndUpdateTapAreaButtonGroup()
+    {
+        if (TapAreaGroupButton.ins is not { } group) return;
+        bool left = false, right = false;
+        Linked(boxSquarePool, ref left, ref right);
+        Linked(boxSquareLongPool, ref left, ref right);
+        group.SetGroupLeftActive(left);
+        group.SetGroupRightActive(right);
+    }
+
+    static void Linked(ObjectPool pool, ref bool left, ref bool right)
+    {
+        var list = pool.activeObjects;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].GetComponent<BoxBase>() is not { relationshipBox: not null } box) continue;
+            var y = box.Transform.Position.Y;
+            if (!(y > -3 && y < 1)) continue;
+            if (box.lane <= 1) left = true;
+            else right = true;
+        }
+    }
 
 }
