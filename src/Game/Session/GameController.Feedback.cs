@@ -141,7 +141,8 @@ public partial class GameController
         var text = copy.GetComponent<TextScoreBonusEffect>();
         if (text is null)
         {
-            Log.Warning($"GetScoreTextEffect: the stage's judgement text {template.Name} has no {nameof(TextScoreBonusEffect)}");
+            if (!warnedNoScoreText) Log.Warning($"GetScoreTextEffect: the stage's judgement text {template.Name} has no {nameof(TextScoreBonusEffect)}; judgements show no text");
+            warnedNoScoreText = true;
             GameObject.Destroy(copy);
             return null;
         }

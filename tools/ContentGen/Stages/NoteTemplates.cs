@@ -123,6 +123,17 @@ public static class NoteTemplates
             => Obj(("name", $"Digit{place}"), ("position", Vec((place - 1) * 0.42, 0)), ("scale", Num(0.55)),
                 ("components", Arr(Component("SpriteRenderer", ("Sprite", Asset($"{ComboSheet}#0")), ("OrderInLayer", 60)))));
         return Obj(("name", "JudgementText"),
+            ("components", Arr(Component("TextScoreBonusEffect",
+                ("container", Ref("container")),
+                ("ratingContainer", Ref("container/Rating")),
+                ("comboContainer", Ref("container/Combo")),
+                ("gTextPerfect", Ref("container/Rating/Perfect")),
+                ("gTextGood", Ref("container/Rating/Good")),
+                ("gTextCool", Ref("container/Rating/Cool")),
+                ("gTextBad", Ref("container/Rating/Bad")),
+                ("mainText", Ref("container/Timing", "TextRenderer")),
+                ("numSprites", Arr(Enumerable.Range(0, 3).Select(p => (JsonNode?)Ref($"container/Combo/Digit{p}", "SpriteRenderer")))),
+                ("numSpritesSource", Arr(Enumerable.Range(0, 10).Select(d => (JsonNode?)Asset($"{ComboSheet}#{d}"))))))),
             ("children", Arr(
                 Obj(("name", "container"), ("active", false), ("children", Arr(
                     Obj(("name", "Rating"), ("position", Vec(0, 0.45)), ("children", Arr(
