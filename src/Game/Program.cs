@@ -39,6 +39,9 @@ public static class Program
             host.TargetFrameRate = 60;
             using var game = GameStartup.Wire(world, host, new RaylibInputBackend(), LaunchOptions.Parse(args));
             if (game.Options.IsDev) DevScenes.InstallConsole();
+            // The menus and the game scene are always there: the development scenes lead into them too.
+            StartScene.Register(world);
+            GameScene.Register(world, host.Graphics, game.Options.IsAutoplay);
             // The engine's demo scene stays reachable for checking the window, drawing and input by hand.
             if (game.Options.IsDev && StagePreview.TryRegister(game, args))
                 world.Scenes.LoadScene(StagePreview.Name);
@@ -52,11 +55,7 @@ public static class Program
                 world.Scenes.LoadScene(DemoScene.Name);
             }
             else
-            {
-                StartScene.Register(world);
-                GameScene.Register(world, host.Graphics, game.Options.IsAutoplay);
                 world.Scenes.LoadScene(SceneController.SCENE_HOME);
-            }
             host.Run();
         }
         finally

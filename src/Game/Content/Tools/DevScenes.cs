@@ -1,3 +1,4 @@
+using Lanebeat.Engine.Audio;
 using Lanebeat.Engine.Assets;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.IO;
@@ -12,7 +13,8 @@ namespace Lanebeat.Game.Content.Tools;
 /// <summary>
 /// The development tools of a "--dev" run: the debug console with its commands, and the two test
 /// scenes, "--character-test ID" (a character from "chars/" on the keyboard) and "--stage-test ID"
-/// (a free-play game of the stage "maps/ID"), both taking "--content FOLDER".
+/// (a free-play game of the stage "maps/ID"), both taking "--content FOLDER"; the stage test also
+/// takes "--test-inst CLIP", the instrumental played for a stage that has none (a resource path).
 /// </summary>
 public static class DevScenes
 {
@@ -40,6 +42,12 @@ public static class DevScenes
                 return null;
             }
             var id = args[at + 1];
+            var inst = IndexOf(args, "--test-inst") is var t and >= 0 && t + 1 < args.Count ? args[t + 1] : null;
+            if (inst is not null && SafePath.Check(inst) is { } instRefused)
+            {
+                Log.Error($"--test-inst '{inst}' is refused: {instRefused}");
+                inst = null;
+            }
             var content = IndexOf(args, "--content") is var c and >= 0 && c + 1 < args.Count ? args[c + 1] : null;
             var resources = new Resources(content ?? DataFolders.Resources.Root);
             StageAssets.Register(resources, game.Host.Graphics);
@@ -48,7 +56,7 @@ public static class DevScenes
             game.World.Scenes.Register(scene, _ =>
             {
                 if (scene == CharacterTestScene) BuildCharacterTest(library, id);
-                else BuildStageTest(library, id);
+                else BuildStageTest(library, id, inst is null ? null : GameResources.LoadAudioClip(inst));
             });
             return scene;
         }
@@ -66,7 +74,7 @@ public static class DevScenes
         return new GameObject("CharacterTest").AddComponent<TestCharacterController>();
     }
 
-    public static TestMap? BuildStageTest(TemplateLibrary library, string id)
+    public static TestMap? BuildStageTest(TemplateLibrary library, string id, AudioClip? testInst = null)
     {
         _ = new GameObject("Main Camera").AddComponent<Camera>();
         if (LevelController.ins is null) LevelController.Create(LoadCatalogue());
@@ -82,6 +90,7 @@ public static class DevScenes
         go.SetActive(false);
         var test = go.AddComponent<TestMap>();
         test.mapData = map;
+        test.testMapInst = testInst;
         go.SetActive(true);
         return test;
     }
