@@ -25,7 +25,7 @@ public static class DemoUI
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
         BuildButton(canvas);
         BuildList(canvas);
-        Label(canvas.GameObject, "Hint", new Rect(40, 1790, 1000, 70), "Lanes: D F J K or arrows", 38, TextAlignment.MiddleCenter, new Color(0.7f, 0.75f, 0.9f));
+        UIBuild.Label(canvas.GameObject, "Hint", new Rect(40, 1790, 1000, 70), "Lanes: D F J K or arrows", 38, TextAlignment.MiddleCenter, new Color(0.7f, 0.75f, 0.9f));
 
         // Its own canvas on top, so the markers show over everything and never take a pointer.
         var markerCanvas = new GameObject("Touch markers").AddComponent<Canvas>();
@@ -37,10 +37,10 @@ public static class DemoUI
 
     static void BuildButton(Canvas canvas)
     {
-        var go = Box(canvas.GameObject, "Button", ButtonRect, new Color(0.25f, 0.45f, 0.95f));
+        var go = UIBuild.Box(canvas.GameObject, "Button", ButtonRect, new Color(0.25f, 0.45f, 0.95f));
         var button = go.AddComponent<Button>();
-        Label(go, "Label", new Rect(0, 0, ButtonRect.Width, ButtonRect.Height), "Press me", 48, TextAlignment.MiddleCenter, Color.White);
-        var clicksLabel = Label(canvas.GameObject, "Clicks", ClicksRect, "Clicks: 0", 40, TextAlignment.MiddleCenter, Color.White);
+        UIBuild.Label(go, "Label", new Rect(0, 0, ButtonRect.Width, ButtonRect.Height), "Press me", 48, TextAlignment.MiddleCenter, Color.White);
+        var clicksLabel = UIBuild.Label(canvas.GameObject, "Clicks", ClicksRect, "Clicks: 0", 40, TextAlignment.MiddleCenter, Color.White);
 
         var clicks = 0;
         button.OnClick.AddListener(() =>
@@ -54,7 +54,7 @@ public static class DemoUI
 
     static void BuildList(Canvas canvas)
     {
-        var go = Box(canvas.GameObject, "List", ListRect, new Color(0.14f, 0.16f, 0.26f));
+        var go = UIBuild.Box(canvas.GameObject, "List", ListRect, new Color(0.14f, 0.16f, 0.26f));
         var content = new GameObject("Content", go.Transform).AddComponent<RectTransform>();
         content.AnchorMin = Vector2.Zero;
         content.AnchorMax = new Vector2(1, 0);
@@ -63,8 +63,8 @@ public static class DemoUI
         var view = go.AddComponent<ScrollView>();
         view.Content = content;
 
-        var row = Box(content.GameObject, "Row", new Rect(0, 0, ListRect.Width, RowHeight), new Color(0.2f, 0.23f, 0.36f));
-        Label(row, "Text", new Rect(24, 0, ListRect.Width - 48, RowHeight), "", 38, TextAlignment.MiddleLeft, Color.White);
+        var row = UIBuild.Box(content.GameObject, "Row", new Rect(0, 0, ListRect.Width, RowHeight), new Color(0.2f, 0.23f, 0.36f));
+        UIBuild.Label(row, "Text", new Rect(24, 0, ListRect.Width - 48, RowHeight), "", 38, TextAlignment.MiddleLeft, Color.White);
         var list = go.AddComponent<RecyclingList>();
         list.Template = row;
         list.ItemSize = RowHeight;
@@ -75,25 +75,5 @@ public static class DemoUI
             cell.GetComponent<UIImage>()!.Color = index % 2 == 0 ? new Color(0.2f, 0.23f, 0.36f) : new Color(0.24f, 0.28f, 0.42f);
         };
         list.ItemCount = RowCount;
-    }
-
-    static GameObject Box(GameObject parent, string name, Rect rect, Color color)
-    {
-        var go = new GameObject(name, parent.Transform);
-        go.AddComponent<RectTransform>().SetTopLeft(rect.X, rect.Y, rect.Width, rect.Height);
-        go.AddComponent<UIImage>().Color = color;
-        return go;
-    }
-
-    static UIText Label(GameObject parent, string name, Rect rect, string text, float size, TextAlignment alignment, Color color)
-    {
-        var go = new GameObject(name, parent.Transform);
-        go.AddComponent<RectTransform>().SetTopLeft(rect.X, rect.Y, rect.Width, rect.Height);
-        var label = go.AddComponent<UIText>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Alignment = alignment;
-        label.Color = color;
-        return label;
     }
 }

@@ -53,9 +53,9 @@ public static class StartScene
         camera.BackgroundColor = new Color(0.07f, 0.08f, 0.14f);
 
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
-        Label(canvas.GameObject, "Title", new Rect(Margin, 80, 1080 - 2 * Margin, 120), "Lanebeat", 72, TextAlignment.MiddleCenter, Color.White);
+        UIBuild.Label(canvas.GameObject, "Title", new Rect(Margin, 80, 1080 - 2 * Margin, 120), "Lanebeat", 72, TextAlignment.MiddleCenter, Color.White);
 
-        var list = Box(canvas.GameObject, "Songs", new Rect(Margin, ListTop, 1080 - 2 * Margin, 1920 - ListTop - 120), new Color(0.11f, 0.12f, 0.2f));
+        var list = UIBuild.Box(canvas.GameObject, "Songs", new Rect(Margin, ListTop, 1080 - 2 * Margin, 1920 - ListTop - 120), new Color(0.11f, 0.12f, 0.2f));
         var content = new GameObject("Content", list.Transform).AddComponent<RectTransform>();
         content.AnchorMin = new Vector2(0, 1);
         content.AnchorMax = new Vector2(1, 1);
@@ -79,48 +79,28 @@ public static class StartScene
         content.SizeDelta = new Vector2(0, Math.Max(1, songs.Count) * RowHeight);
         if (songs.Count == 0)
         {
-            Label(content.GameObject, "Empty", new Rect(24, 0, width - 48, RowHeight), "No songs yet", 40, TextAlignment.MiddleCenter, new Color(0.7f, 0.72f, 0.85f));
+            UIBuild.Label(content.GameObject, "Empty", new Rect(24, 0, width - 48, RowHeight), "No songs yet", 40, TextAlignment.MiddleCenter, new Color(0.7f, 0.72f, 0.85f));
             return;
         }
         for (var i = 0; i < songs.Count; i++)
         {
             var song = songs[i];
-            var row = Box(content.GameObject, "Song " + song.id, new Rect(0, i * RowHeight, width, RowHeight - 8), i % 2 == 0 ? new Color(0.17f, 0.19f, 0.3f) : new Color(0.2f, 0.23f, 0.36f));
+            var row = UIBuild.Box(content.GameObject, "Song " + song.id, new Rect(0, i * RowHeight, width, RowHeight - 8), i % 2 == 0 ? new Color(0.17f, 0.19f, 0.3f) : new Color(0.2f, 0.23f, 0.36f));
             var title = song.songName.Length > 0 ? song.songName : song.id;
             if (song.singer.Length > 0) title += "  <color=#A0A8D0>" + song.singer + "</color>";
-            Label(row, "Name", new Rect(24, 0, width - 3 * 170 - 48, RowHeight - 8), title, 38, TextAlignment.MiddleLeft, Color.White);
+            UIBuild.Label(row, "Name", new Rect(24, 0, width - 3 * 170 - 48, RowHeight - 8), title, 38, TextAlignment.MiddleLeft, Color.White);
             for (var d = 0; d < Difficulties.Length; d++)
             {
                 var difficulty = Difficulties[d];
                 var rect = new Rect(width - (Difficulties.Length - d) * 170 - 8, 14, 160, RowHeight - 36);
-                var go = Box(row, difficulty.ToString(), rect, new Color(0.25f, 0.45f, 0.95f));
-                Label(go, "Label", new Rect(0, 0, rect.Width, rect.Height), Capitalised(difficulty), 34, TextAlignment.MiddleCenter, Color.White);
+                var go = UIBuild.Box(row, difficulty.ToString(), rect, new Color(0.25f, 0.45f, 0.95f));
+                UIBuild.Label(go, "Label", new Rect(0, 0, rect.Width, rect.Height), Capitalised(difficulty), 34, TextAlignment.MiddleCenter, Color.White);
                 go.AddComponent<Button>().OnClick.AddListener(() => controller.PlaySong(song, difficulty));
             }
         }
     }
 
     static string Capitalised(GameDifficulty d) => d.ToString() is var s && s.Length > 0 ? char.ToUpperInvariant(s[0]) + s[1..] : s;
-
-    static GameObject Box(GameObject parent, string name, Rect rect, Color color)
-    {
-        var go = new GameObject(name, parent.Transform);
-        go.AddComponent<RectTransform>().SetTopLeft(rect.X, rect.Y, rect.Width, rect.Height);
-        go.AddComponent<UIImage>().Color = color;
-        return go;
-    }
-
-    static UIText Label(GameObject parent, string name, Rect rect, string text, float size, TextAlignment alignment, Color color)
-    {
-        var go = new GameObject(name, parent.Transform);
-        go.AddComponent<RectTransform>().SetTopLeft(rect.X, rect.Y, rect.Width, rect.Height);
-        var label = go.AddComponent<UIText>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Alignment = alignment;
-        label.Color = color;
-        return label;
-    }
 }
 
 /// <summary>
