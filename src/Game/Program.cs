@@ -54,7 +54,7 @@ public static class Program
             else
             {
                 StartScene.Register(world);
-                GameScene.Register(world, host.Graphics, game.Options.IsAutoplay);
+                GameScene.Register(world, host.Graphics, game.Options.IsAutoplay, editorKeys: game.Options.IsDev);
                 world.Scenes.LoadScene(SceneController.SCENE_HOME);
             }
             host.Run();
