@@ -219,7 +219,7 @@ public partial class GameController
     }
 
     /// <summary>A hold on a long box: its progress is how far the head has gone past the perfect line.</summary>
-    public void HoldBox(BoxBase box, int touchIndex)
+    public virtual void HoldBox(BoxBase box, int touchIndex)
     {
         if (!box.canTouchLong) return;
         var p = GetPerfectLineY(box.isNoteDownToUp);
@@ -367,7 +367,7 @@ public partial class GameController
 
     public virtual bool isTriggerEnterTop(BoxBase box) => topTransform is not null && topTransform.LocalPosition.Y >= box.Transform.Position.Y;
 
-    public bool IsBoxTouchLine(BoxBase box)
+    public virtual bool IsBoxTouchLine(BoxBase box)
     {
         var p = GetPerfectLineY(box.isNoteDownToUp);
         var y = box.Transform.Position.Y;

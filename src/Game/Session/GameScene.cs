@@ -15,6 +15,7 @@ using Lanebeat.Game.Frontend;
 using Lanebeat.Game.Frontend.Widgets;
 using Lanebeat.Game.Session.Autoplay;
 using Lanebeat.Game.Session.Notes;
+using Lanebeat.Game.Session.Tools;
 
 namespace Lanebeat.Game.Session;
 
@@ -46,8 +47,12 @@ public static class GameScene
 
     static readonly string[] LaneNames = ["left", "down", "up", "right"];
 
-    /// <summary>Registers the scene; the game's template library (with the stage assets' loaders) is made when the world has none.</summary>
-    public static void Register(World world, IGraphicsBackend? graphics, bool autoplay = false)
+    /// <summary>
+    /// Registers the scene; the game's template library (with the stage assets' loaders) is made
+    /// when the world has none. The autoplay driver and the editor keys are development tools,
+    /// attached only when asked for.
+    /// </summary>
+    public static void Register(World world, IGraphicsBackend? graphics, bool autoplay = false, bool editorKeys = false)
     {
         if (TemplateLibrary.Of(world) is null)
         {
@@ -59,6 +64,7 @@ public static class GameScene
         {
             var game = Build(graphics);
             if (autoplay) AutoplayDriver.Attach(game);
+            if (editorKeys) SessionEditorKeys.Attach(game);
         });
     }
 

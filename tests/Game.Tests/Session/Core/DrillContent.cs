@@ -13,8 +13,11 @@ public sealed class DrillContent : IDisposable
     public const string SongId = "drill";
     readonly TempFolder folder = new("lanebeat-drill");
 
-    /// <summary>Each note: start seconds, length seconds, lane (note id), the player's side or not.</summary>
-    public DrillContent(params (double Start, double Length, int Lane, bool Own)[] notes)
+    /// <summary>Each note: start seconds, length seconds, lane (note id), the player's side or not; notes with the same start make one row.</summary>
+    public DrillContent(params (double Start, double Length, int Lane, bool Own)[] notes) : this(120, notes) { }
+
+    /// <summary>The same with the chart's tempo given.</summary>
+    public DrillContent(int bpm, params (double Start, double Length, int Lane, bool Own)[] notes)
     {
         Directory.CreateDirectory(System.IO.Path.Combine(folder.Path, "Level"));
         File.WriteAllText(System.IO.Path.Combine(folder.Path, "SongData.json"), $$"""
@@ -22,8 +25,9 @@ public sealed class DrillContent : IDisposable
               "speedMultipleEasy": 1, "speedMultiple": 1, "speedMultipleHard": 1, "hasVocal": false, "isIncludeInBuild": true,
               "unlock": true, "hasSongData": true, "costAds": 0}]}
             """);
-        var rows = notes.Select(n => Row(Tile(n.Start, string.Create(CultureInfo.InvariantCulture, $"\"length\":{n.Length},\"mustHitSection\":{(n.Own ? "true" : "false")}"), n.Lane))).ToArray();
-        File.WriteAllText(System.IO.Path.Combine(folder.Path, "Level", SongId + ".json"), Chart("\"bpm\":120,\"num_note\":" + notes.Length.ToString(CultureInfo.InvariantCulture), Segment(rows)));
+        // Notes starting together share a row, as a chord does in a chart.
+        var rows = notes.GroupBy(n => n.Start).Select(g => Row([.. g.Select(n => Tile(n.Start, string.Create(CultureInfo.InvariantCulture, $"\"length\":{n.Length},\"mustHitSection\":{(n.Own ? "true" : "false")}"), n.Lane))])).ToArray();
+        File.WriteAllText(System.IO.Path.Combine(folder.Path, "Level", SongId + ".json"), Chart("\"bpm\":" + bpm.ToString(CultureInfo.InvariantCulture) + ",\"num_note\":" + notes.Length.ToString(CultureInfo.InvariantCulture), Segment(rows)));
     }
 
     public string Path => folder.Path;

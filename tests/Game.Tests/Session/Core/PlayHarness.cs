@@ -27,7 +27,7 @@ public sealed class PlayHarness : IDisposable
     readonly SavedState saved;
 
     public PlayHarness(string songId, GameDifficulty difficulty = GameDifficulty.normal, bool autoplay = false, float frameSeconds = 1f / 60f,
-        bool keys = false, Action<LevelController>? setUp = null, string? resources = null)
+        bool keys = false, Action<LevelController>? setUp = null, string? resources = null, Action<PlayHarness>? beforeStart = null)
     {
         saved = new SavedState();
         DataFolders.UseResourcesFolder(resources ?? PackagedResources);
@@ -58,6 +58,7 @@ public sealed class PlayHarness : IDisposable
         World.Scenes.LoadScene(SceneController.SCENE_GAME);
         Game = World.FindFirst<GameController>()!;
         if (autoplay) Driver = AutoplayDriver.Attach(Game);
+        beforeStart?.Invoke(this);
         Test.Step();
     }
 
