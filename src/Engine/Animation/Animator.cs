@@ -23,6 +23,12 @@ public sealed class Animator : Component
     readonly Dictionary<AnimationClip, ClipBinding> bindings = new(ReferenceEqualityComparer.Instance);
     readonly ClipPlayback playback = new();
     readonly HashSet<string> warned = new(StringComparer.Ordinal);
+    // Transitions are checked every frame: their target states and condition parameters are looked
+    // up once, not by name each time (see Resolved).
+    readonly Dictionary<AnimatorTransition, Resolved> resolved = new(ReferenceEqualityComparer.Instance);
+    [NonSerialized] Resolved[] anyResolved = [];
+    [NonSerialized] Resolved[] ownResolved = [];
+    [NonSerialized] AnimatorState? ownResolvedFor;
 
     /// <summary>
     /// Setting another controller resets the parameters to its defaults and enters its default state,
@@ -189,6 +195,9 @@ public sealed class Animator : Component
             bindings.Clear();
             playback.Clear();
             parameterIndex.Clear();
+            resolved.Clear();
+            anyResolved = ownResolved = [];
+            ownResolvedFor = null;
             var ps = controller?.Parameters ?? [];
             values = new double[ps.Count];
             for (var i = 0; i < ps.Count; i++)
@@ -224,63 +233,116 @@ public sealed class Animator : Component
     /// <summary>Takes the first transition whose conditions hold now (exit-time ones only once their time has passed).</summary>
     bool TakeReadyTransition()
     {
-        var any = applied!.AnyStateTransitions;
-        for (var i = 0; i < any.Count; i++)
+        var any = ResolvedAny();
+        for (var i = 0; i < any.Length; i++)
         {
-            var t = any[i];
-            if (ReferenceEquals(controller!.FindState(t.To), state) && !HasTrigger(t)) continue;
-            if (IsReady(t)) { Take(t); return true; }
+            var r = any[i];
+            if (ReferenceEquals(Target(r), state) && !r.HasTrigger) continue;
+            if (IsReady(r)) { Take(r); return true; }
         }
-        var own = state!.Transitions;
-        for (var i = 0; i < own.Count; i++)
+        var own = ResolvedOwn();
+        for (var i = 0; i < own.Length; i++)
             if (IsReady(own[i])) { Take(own[i]); return true; }
         return false;
     }
 
-    bool IsReady(AnimatorTransition t)
-        => (t.ExitTime is not { } exit || playback.Time >= exit * state!.Length) && ConditionsHold(t);
+    bool IsReady(Resolved r)
+        => (r.Transition.ExitTime is not { } exit || playback.Time >= exit * state!.Length) && ConditionsHold(r);
 
     /// <summary>The own transition with the earliest exit point inside (from, to] whose conditions hold.</summary>
-    (AnimatorTransition? Transition, double At) NextExitTransition(double from, double to)
+    (Resolved? Transition, double At) NextExitTransition(double from, double to)
     {
-        AnimatorTransition? best = null;
+        Resolved? best = null;
         var bestAt = double.MaxValue;
-        var own = state!.Transitions;
-        for (var i = 0; i < own.Count; i++)
+        var own = ResolvedOwn();
+        for (var i = 0; i < own.Length; i++)
         {
-            var t = own[i];
-            if (t.ExitTime is not { } exit) continue;
-            var at = exit * (double)state.Length;
-            if (at <= from || at > to || at >= bestAt || !ConditionsHold(t)) continue;
-            best = t;
+            var r = own[i];
+            if (r.Transition.ExitTime is not { } exit) continue;
+            var at = exit * (double)state!.Length;
+            if (at <= from || at > to || at >= bestAt || !ConditionsHold(r)) continue;
+            best = r;
             bestAt = at;
         }
         return (best, bestAt);
     }
 
-    bool ConditionsHold(AnimatorTransition t)
+    bool ConditionsHold(Resolved r)
     {
-        var cs = t.Conditions;
-        for (var i = 0; i < cs.Count; i++)
+        var cs = r.Transition.Conditions;
+        var ps = r.Parameters;
+        for (var i = 0; i < ps.Length; i++)
         {
-            if (!parameterIndex.TryGetValue(cs[i].Parameter, out var p) || !cs[i].Holds(values[p])) return false;
+            if (ps[i] < 0 || !cs[i].Holds(values[ps[i]])) return false;
         }
         return true;
     }
 
-    bool HasTrigger(AnimatorTransition t)
+    /// <summary>
+    /// A transition as this animator runs it: its conditions' parameter slots (-1 when the controller
+    /// has no such parameter) and whether one is a trigger, fixed when the controller is applied like
+    /// the parameters themselves; its target state, looked up again when the controller's states change.
+    /// </summary>
+    sealed class Resolved(AnimatorTransition transition, int[] parameters, bool hasTrigger)
     {
-        foreach (var c in t.Conditions)
-            if (parameterIndex.TryGetValue(c.Parameter, out var p) && applied!.Parameters[p].Kind == AnimatorParameterKind.Trigger) return true;
-        return false;
+        public readonly AnimatorTransition Transition = transition;
+        public readonly int[] Parameters = parameters;
+        public readonly bool HasTrigger = hasTrigger;
+        public AnimatorState? TargetState;
+        public int TargetStates = -1;
     }
 
-    void Take(AnimatorTransition t)
+    Resolved Resolve(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
-            if (parameterIndex.TryGetValue(c.Parameter, out var p) && applied!.Parameters[p].Kind == AnimatorParameterKind.Trigger) values[p] = 0;
-        if (controller!.FindState(t.To) is { } next) EnterState(next, 0);
-        else WarnOnce("state:" + t.To, $"animator on {Where()}: transition to unknown state '{t.To}'");
+        if (resolved.TryGetValue(t, out var r)) return r;
+        var cs = t.Conditions;
+        var ps = new int[cs.Count];
+        var trigger = false;
+        for (var i = 0; i < cs.Count; i++)
+        {
+            ps[i] = parameterIndex.TryGetValue(cs[i].Parameter, out var p) ? p : -1;
+            if (ps[i] >= 0 && applied!.Parameters[ps[i]].Kind == AnimatorParameterKind.Trigger) trigger = true;
+        }
+        resolved[t] = r = new Resolved(t, ps, trigger);
+        return r;
+    }
+
+    AnimatorState? Target(Resolved r)
+    {
+        var states = controller!.States;
+        if (r.TargetStates != states.Count)
+        {
+            r.TargetState = controller.FindState(r.Transition.To);
+            r.TargetStates = states.Count;
+        }
+        return r.TargetState;
+    }
+
+    Resolved[] ResolvedAny() => Refresh(applied!.AnyStateTransitions, ref anyResolved);
+
+    Resolved[] ResolvedOwn()
+    {
+        if (!ReferenceEquals(ownResolvedFor, state)) { ownResolvedFor = state; ownResolved = []; }
+        return Refresh(state!.Transitions, ref ownResolved);
+    }
+
+    // The lists stay open to changes after the controller is applied; a changed list is resolved again.
+    Resolved[] Refresh(List<AnimatorTransition> list, ref Resolved[] cache)
+    {
+        var same = cache.Length == list.Count;
+        for (var i = 0; same && i < list.Count; i++) same = ReferenceEquals(cache[i].Transition, list[i]);
+        if (same) return cache;
+        cache = new Resolved[list.Count];
+        for (var i = 0; i < list.Count; i++) cache[i] = Resolve(list[i]);
+        return cache;
+    }
+
+    void Take(Resolved r)
+    {
+        foreach (var p in r.Parameters)
+            if (p >= 0 && applied!.Parameters[p].Kind == AnimatorParameterKind.Trigger) values[p] = 0;
+        if (Target(r) is { } next) EnterState(next, 0);
+        else WarnOnce("state:" + r.Transition.To, $"animator on {Where()}: transition to unknown state '{r.Transition.To}'");
     }
 
     string Where() => IsAttached ? GameObject.Path : "(unattached)";

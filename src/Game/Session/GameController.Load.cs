@@ -213,6 +213,7 @@ public partial class GameController
 
         ComputeDistanceMoving();
         resetSpeed();
+        PrewarmNotePools();
 
         if (GameServices.SceneLoading is { } overlay) overlay.EndLoading();
         else GameServices.Missing("loading overlay", nameof(GameController), "hiding the loading overlay");

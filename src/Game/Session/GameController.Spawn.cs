@@ -210,6 +210,58 @@ public partial class GameController
         return template is null ? GetBoxObject(num, boxLength, noteId, "", own) : NewBox(template, pool);
     }
 
+    /// <summary>
+    /// Fills the short and long note pools, before the song starts, with as many boxes as the
+    /// chart ever has on the field at once (with some room for speed changes), so creating a box
+    /// never stalls a frame in the middle of a song. A box is on the field from its spawn, the
+    /// travel time before its touch, until it has left past the bottom line after its length.
+    /// </summary>
+    public void PrewarmNotePools()
+    {
+        if (musicController is not { } clock || boxSpeed <= 0) return;
+        var leave = bottom1Transform is not null && tTapArea is not null
+            ? Math.Abs(GetPerfectLineY(false) - bottom1Transform.LocalPosition.Y) / boxSpeed
+            : 0;
+        var shortSpans = new List<(float From, float To)>();
+        var longSpans = new List<(float From, float To)>();
+        foreach (var segment in clock.levelData.segments)
+            foreach (var row in segment.notes)
+                foreach (var tile in row)
+                {
+                    if (tile.noteId < 0 || tile.TagText.Length > 0) continue;
+                    var boxLength = Math.Max(tile.length * boxSpeed, GameConfig.BOX_SIZE);
+                    var span = (tile.startTime - timeMoving, tile.startTime + tile.length + leave + GameConfig.BOX_SIZE / boxSpeed);
+                    (BoxBase.IsLongNote(boxLength) ? longSpans : shortSpans).Add(span);
+                }
+        Prewarm(boxSquarePool, boxSquareTemplate, MostAtOnce(shortSpans));
+        Prewarm(boxSquareLongPool, boxSquareLongTemplate, MostAtOnce(longSpans));
+    }
+
+    /// <summary>The most spans open at one moment.</summary>
+    static int MostAtOnce(List<(float From, float To)> spans)
+    {
+        var starts = new float[spans.Count];
+        var ends = new float[spans.Count];
+        for (var i = 0; i < spans.Count; i++) (starts[i], ends[i]) = spans[i];
+        Array.Sort(starts);
+        Array.Sort(ends);
+        int open = 0, most = 0, e = 0;
+        foreach (var start in starts)
+        {
+            while (e < ends.Length && ends[e] < start) { e++; open--; }
+            most = Math.Max(most, ++open);
+        }
+        return most;
+    }
+
+    void Prewarm(ObjectPool pool, GameObject? template, int wanted)
+    {
+        if (template is null || wanted == 0) return;
+        wanted += wanted / 4 + 1;
+        for (var have = pool.freeObjects.Count + pool.activeObjects.Count; have < wanted; have++)
+            pool.Release(NewBox(template, pool), false);
+    }
+
     GameObject NewBox(GameObject template, ObjectPool pool)
     {
         var go = GameObject.Instantiate(template, GetBoxsContainer(false)?.Transform);

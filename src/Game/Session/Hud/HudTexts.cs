@@ -22,4 +22,22 @@ public static class HudTexts
     /// <summary>Seconds cut toward zero to one decimal (12.39 is 12.3).</summary>
     public static string TenthsText(float seconds)
         => (MathF.Truncate(seconds * 10f) / 10f).ToString("0.0", CultureInfo.InvariantCulture);
+
+    // The time bar rewrites its text once a second; each text is made once and kept (the bar
+    // makes a song's whole range before it counts), so playing allocates nothing for it. An hour
+    // or more is made each time.
+    static readonly string?[] timeLeftTexts = new string?[3600];
+
+    /// <summary>Makes the texts of 0 to <paramref name="seconds"/> ahead of time.</summary>
+    public static void PrepareTimeLeftTexts(int seconds)
+    {
+        for (var s = Math.Min(seconds, timeLeftTexts.Length - 1); s >= 0; s--) TimeLeftText(s);
+    }
+
+    /// <summary>Whole seconds as the time bar shows them ("01:05"), the same text object each time.</summary>
+    public static string TimeLeftText(int seconds)
+    {
+        if (seconds < 0 || seconds >= timeLeftTexts.Length) return CommonUtils.FormatTimeColon(seconds);
+        return timeLeftTexts[seconds] ??= CommonUtils.FormatTimeColon(seconds);
+    }
 }

@@ -56,8 +56,9 @@ public sealed class MusicTimeBar : Component
         var left = SecondsLeft(elapsed, length);
         if (txtTimeLeft is not null && left != shownSecondsLeft)
         {
+            if (shownSecondsLeft == int.MinValue) HudTexts.PrepareTimeLeftTexts(SecondsLeft(0, length));
             shownSecondsLeft = left;
-            txtTimeLeft.Text = CommonUtils.FormatTimeColon(left);
+            txtTimeLeft.Text = HudTexts.TimeLeftText(left);
         }
         var tenths = (int)MathF.Truncate(elapsed * 10f);
         if (txtTime is not null && txtTime.GameObject.ActiveInHierarchy && tenths != shownTenths)

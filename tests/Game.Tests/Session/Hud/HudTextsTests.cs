@@ -63,4 +63,15 @@ public sealed class HudTextsTests
         Assert.Equal(share, s, 4);
         Assert.Equal(left, MusicTimeBar.SecondsLeft(elapsed, length));
     }
+
+    [Theory]
+    [InlineData(0, "00")]
+    [InlineData(65, "01:05")]
+    [InlineData(3599, "59:59")]
+    [InlineData(3605, "1:05")]
+    public void The_time_bar_text_is_the_colon_time_made_once(int seconds, string text)
+    {
+        Assert.Equal(text, HudTexts.TimeLeftText(seconds));
+        if (seconds is >= 0 and < 3600) Assert.Same(HudTexts.TimeLeftText(seconds), HudTexts.TimeLeftText(seconds));
+    }
 }
