@@ -97,12 +97,23 @@ public sealed class AudioSource : Component
     /// <summary>The raw position the device reports, in steps; for diagnostics, not for timing.</summary>
     public double DevicePosition => voice?.PlayedPosition ?? 0;
 
-    /// <summary>Plays the clip from the start (or from a <see cref="Time"/> set while stopped).</summary>
+    /// <summary>
+    /// Plays the clip from the start (or from a <see cref="Time"/> set while stopped). A paused
+    /// source carries on from where it stands, so a pause followed by a play never restarts the song.
+    /// </summary>
     public void Play()
     {
         if (clip is null)
         {
             Log.Warning($"audio: {this} has no clip to play");
+            return;
+        }
+        if (songClock is { IsPaused: true } paused)
+        {
+            paused.Pitch = pitch;
+            voice!.Loop = loop;
+            PushVolume(force: true);
+            paused.Resume();
             return;
         }
         var c = EnsureClock();

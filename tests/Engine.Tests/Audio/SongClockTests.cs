@@ -104,8 +104,11 @@ public class SongClockTests
         Assert.Equal(atFrameStart, rig.Source.Time);
     }
 
-    [Fact]
-    public void StopsOnPauseAndCarriesOnAfterResume()
+    // Play on a paused source is a resume too: the session's resume after a pause plays the song again.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void StopsOnPauseAndCarriesOnAfterResume(bool byPlay)
     {
         using var rig = new Rig();
         rig.PlayUntilMoving();
@@ -117,8 +120,10 @@ public class SongClockTests
         rig.T.Step(120);
         Assert.Equal(paused, rig.Source.Time);
 
-        rig.Source.UnPause();
+        if (byPlay) rig.Source.Play();
+        else rig.Source.UnPause();
         Assert.True(rig.Source.IsPlaying);
+        Assert.Equal(paused, rig.Source.Time);
         rig.T.Step(60);
         Assert.InRange(rig.Source.Time - paused, 0.9, 1.05);
     }
