@@ -31,9 +31,9 @@ public static class JudgedOffsetMeasurement
                 var what = device ? "device clock" : "straight clock";
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"{what,-15} {fps,3} fps: mean |offset| {mean * 1000:0.0000} ms, max {max * 1000:0.0000} ms, mean offset {bias * 1000:0.0000} ms, mean |offset - mean| {spread * 1000:0.0000} ms, PERFECT {perfect}/{Touches}"));
-                // The device clock's steady lag is the song clock's, the same at every frame rate; what the
-                // field adds is the spread around it.
-                ok &= (device ? spread : mean) < 0.001;
+                // The song clock aims at where the stepped device truly is, so its touches are held to the
+                // same goal as the straight clock's.
+                ok &= mean < 0.001;
             }
         }
         Console.WriteLine(ok ? "goal met: below 1 ms at every frame rate" : "goal missed: 1 ms or more");

@@ -9,6 +9,13 @@ namespace Lanebeat.Engine.Audio;
 /// the clock runs on the stopwatch times the pitch and leans gently toward the device: it never
 /// runs backwards (only a seek or a loop moves it back), and it stays within one device step and
 /// a frame of what the device says. Everything that moves with the music reads <see cref="Time"/>.
+/// <para>
+/// A coarse position has already been passed when it is read: on average by half a step. So the
+/// clock leans toward where the device is, not toward what it reported: a step was reached between
+/// the frame that first shows it and the one before, and since then the device has moved on with
+/// the stopwatch, never past the next step; the middle of that span is the aim. A device whose
+/// position moves with every frame is taken as it reads.
+/// </para>
 /// </summary>
 public sealed class SongClock
 {
@@ -21,14 +28,20 @@ public sealed class SongClock
     // frame wanders by a few ms as frames and device steps drift past each other, and a firm
     // pull would copy that wander into the song time.
     const double SettleTau = 0.5, SettleGain = 1.0, SettleTime = 3.0;
-    const double SteadyTau = 3.0, SteadyGain = 0.1;
+    const double SteadyTau = 1.0, SteadyGain = 0.5;
     const double MaxCorrection = 0.05;
     const int StepHistory = 8;
+    // A move more than this share away from the frame's own time shows a device that reports in steps.
+    const double SteppedMove = 0.25;
+    // Frames after the last such move for which the device still counts as stepped.
+    const int SteppedMemory = 2 * StepHistory;
 
     readonly IClock clock;
     readonly double[] recentSteps = new double[StepHistory];
-    int stepCount;
+    int stepCount, regularFrames = SteppedMemory;
     double time, lastNow, lastRaw, filteredError, holdSince, holdRef, movingSince;
+    // Where the device can be now, from its last reported step: at least, and at most.
+    double aheadLow, aheadHigh;
     bool running, paused, holding, freeRunning;
     float pitch = 1f;
 
@@ -169,31 +182,62 @@ public sealed class SongClock
             movingSince = now;
         }
 
+        var moved = raw - lastRaw;
         if (Voice.Loop && raw < lastRaw - Voice.Clip.Length / 2)
         {
             time = Math.Max(0, time - Voice.Clip.Length);
             filteredError = 0;
+            aheadLow = aheadHigh = 0;
         }
-        else if (raw > lastRaw) NoteStep(raw - lastRaw);
+        else if (raw > lastRaw) NoteStep(moved);
         lastRaw = raw;
         if (dt == 0) return;
+        var device = raw + Ahead(moved, dt * pitch);
 
         // The error is taken against where the stopwatch alone would put the clock now.
         var settling = now - movingSince < SettleTime;
-        filteredError += (raw - (time + dt * pitch) - filteredError) * Math.Min(1, dt / (settling ? SettleTau : SteadyTau));
+        filteredError += (device - (time + dt * pitch) - filteredError) * Math.Min(1, dt / (settling ? SettleTau : SteadyTau));
         var rate = 1 + Math.Clamp(filteredError * (settling ? SettleGain : SteadyGain), -MaxCorrection, MaxCorrection);
         var next = time + dt * pitch * rate;
 
         var step = Math.Max(DeviceStep, dt * pitch);
-        if (raw - next > step)
+        if (device - next > step)
         {
-            next = raw;
+            next = device;
             filteredError = 0;
         }
         // A device that stalls is waited for, never overtaken by more than a step and a frame.
         var ceiling = raw + step + dt * pitch;
         if (next > ceiling) next = Math.Max(time, ceiling);
         time = next;
+    }
+
+    /// <summary>
+    /// How far past its reported position a stepped device is now, at the middle of what it can be:
+    /// a new step was reached within this frame and within one step; without one, both bounds move on
+    /// with the frame, the upper one never past the next step.
+    /// </summary>
+    double Ahead(double moved, double frame)
+    {
+        if (Math.Abs(moved - frame) > SteppedMove * frame) regularFrames = 0;
+        else if (regularFrames < SteppedMemory) regularFrames++;
+        var step = DeviceStep;
+        if (regularFrames >= SteppedMemory || step <= 0)
+        {
+            aheadLow = aheadHigh = 0;
+            return 0;
+        }
+        if (moved > 0)
+        {
+            aheadLow = 0;
+            aheadHigh = Math.Min(frame, step);
+        }
+        else
+        {
+            aheadLow = Math.Min(aheadLow + frame, step);
+            aheadHigh = Math.Min(aheadHigh + frame, step);
+        }
+        return (aheadLow + aheadHigh) / 2;
     }
 
     void Hold()
@@ -203,6 +247,8 @@ public sealed class SongClock
         holdSince = lastNow = clock.Now;
         holdRef = Voice.PlayedPosition;
         filteredError = 0;
+        aheadLow = aheadHigh = 0;
+        regularFrames = SteppedMemory;
     }
 
     void Finish()

@@ -40,7 +40,7 @@ public sealed class Transform
         {
             if (dirty)
             {
-                var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                var local = LocalMatrix(localPosition, localRotation, localScale);
                 localToWorld = Parent is null ? local : local * Parent.LocalToWorld;
                 dirty = false;
             }
@@ -116,6 +116,18 @@ public sealed class Transform
     }
 
     static float Div(float a, float b) => b == 0 ? a : a / b;
+
+    // Scale, then rotation, then translation, written out: the rotation's rows scaled and the
+    // position as the last row, without two full matrix products per object and frame.
+    static Matrix4x4 LocalMatrix(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var m = rotation.IsIdentity ? Matrix4x4.Identity : Matrix4x4.CreateFromQuaternion(rotation);
+        m.M11 *= scale.X; m.M12 *= scale.X; m.M13 *= scale.X;
+        m.M21 *= scale.Y; m.M22 *= scale.Y; m.M23 *= scale.Y;
+        m.M31 *= scale.Z; m.M32 *= scale.Z; m.M33 *= scale.Z;
+        m.M41 = position.X; m.M42 = position.Y; m.M43 = position.Z;
+        return m;
+    }
 
     public Transform? Find(string path) => GameObject.Find(path)?.Transform;
 

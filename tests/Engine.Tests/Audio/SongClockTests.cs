@@ -93,6 +93,38 @@ public class SongClockTests
         Assert.True(previous > 5 * pitch, "the song moved on");
     }
 
+    // A stepped device has passed its reported position by half a step on average; a device that
+    // moves every frame is where it says. Either way the clock settles on the true position.
+    [Theory]
+    // step, frame
+    [InlineData(0.0187, 1f / 30f)]
+    [InlineData(0.0187, 1f / 60f)]
+    [InlineData(0.0187, 1f / 144f)]
+    [InlineData(0.05, 1f / 60f)]
+    [InlineData(0.001, 1f / 60f)]
+    [InlineData(0.0, 1f / 60f)]
+    public void SettlesOnWhereTheDeviceTrulyIsNotOnItsLastReport(double step, float frame)
+    {
+        using var rig = new Rig(step: step, length: 60, frame: frame);
+        rig.PlayUntilMoving();
+        var random = new Random(99);
+        void Frame() => rig.T.Step(dt: (float)(frame * (0.8 + 0.4 * random.NextDouble())));
+        while (rig.Source.Time < 10) Frame();
+        var voice = (ClockedVoice)rig.Voice;
+        double sum = 0, worst = 0;
+        var frames = 0;
+        while (rig.Source.Time < 30)
+        {
+            Frame();
+            var off = rig.Source.Time - voice.ExactPosition;
+            sum += off;
+            worst = Math.Max(worst, Math.Abs(off));
+            frames++;
+        }
+        Assert.InRange(sum / frames, -0.001, 0.001);
+        Assert.True(worst < Math.Max(step, 0.002), $"{worst * 1000:0.00} ms off the device at worst");
+    }
+
     [Fact]
     public void ReadsOncePerFrameSoEveryReaderInAFrameSeesTheSameTime()
     {
