@@ -171,6 +171,10 @@ public partial class GameController
         Log.Info(string.Format(CultureInfo.InvariantCulture, " time change focus num {0} + bpm {1} ", GameConfig.FOCUS_BEATS, bpm));
 
         ResetSession();
+        // A clip already at hand finishes loading inside LoadMusic and skips to the song's start
+        // time there; the reset above has just cleared that skip, so the field goes back to
+        // where the music now stands.
+        if (song.startTime > 0 && musicController.CanStartGame()) SkipTime(0f);
 
         yield return StartRoutine(LoadMyPlayer(songStage));
         yield return StartRoutine(LoadGFPlayer(songStage));
