@@ -53,7 +53,7 @@ public static class Program
             }
             else
             {
-                StartScene.Register(world);
+                StartScene.Register(world, game.Options.StoryWeek);
                 GameScene.Register(world, host.Graphics, game.Options.IsAutoplay);
                 world.Scenes.LoadScene(SceneController.SCENE_HOME);
             }
