@@ -9,15 +9,29 @@ public sealed class LaunchOptions
     /// <summary>Plays play themselves (<c>--autoplay</c>); a development tool, so only together with <c>--dev</c>.</summary>
     public bool IsAutoplay { get; init; }
 
+    /// <summary>
+    /// The story week to start at once (<c>--story WEEKID</c>): a development shortcut into a week's
+    /// run, so only together with <c>--dev</c>; null when not asked.
+    /// </summary>
+    public string? StoryWeek { get; init; }
+
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         bool dev = false, autoplay = false;
-        foreach (var a in args)
+        string? story = null;
+        for (var i = 0; i < args.Count; i++)
         {
+            var a = args[i];
             if (a == "--dev") dev = true;
             else if (a == "--autoplay") autoplay = true;
+            else if (a == "--story")
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) story = args[++i];
+                else Log.Warning("--story needs a week id (for example --story week1); it is ignored");
+            }
         }
         if (autoplay && !dev) Log.Warning("--autoplay is a development tool; it needs --dev and is ignored");
-        return new LaunchOptions { IsDev = dev, IsAutoplay = dev && autoplay };
+        if (story is not null && !dev) Log.Warning("--story is a development tool; it needs --dev and is ignored");
+        return new LaunchOptions { IsDev = dev, IsAutoplay = dev && autoplay, StoryWeek = dev ? story : null };
     }
 }

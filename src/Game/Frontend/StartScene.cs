@@ -27,11 +27,22 @@ public static class StartScene
     /// <summary>Where the catalogue comes from; the packaged one unless a test sets another.</summary>
     public static Func<SongData?>? CatalogueSource { get; set; }
 
-    public static void Register(World world)
+    /// <summary>
+    /// Registers the scene under both names. A <paramref name="devStoryWeek"/> (a development
+    /// shortcut) starts that story week on the first visit; later visits list the songs as usual.
+    /// </summary>
+    public static void Register(World world, string? devStoryWeek = null)
     {
         SwapCharacterSelect.HandOverDefaults();
-        world.Scenes.Register(SceneController.SCENE_HOME, Build);
-        world.Scenes.Register(SceneController.SCENE_LEVEL_SELECT, Build);
+        var pendingWeek = devStoryWeek;
+        void BuildVisit(Scene scene)
+        {
+            var controller = Build(scene);
+            controller.DevStoryWeek = pendingWeek;
+            pendingWeek = null;
+        }
+        world.Scenes.Register(SceneController.SCENE_HOME, BuildVisit);
+        world.Scenes.Register(SceneController.SCENE_LEVEL_SELECT, BuildVisit);
     }
 
     /// <summary>The packaged catalogue, or an empty one (logged) when there is none to read.</summary>
@@ -47,7 +58,7 @@ public static class StartScene
         return SongData.FromJson(text, CatalogueFile) ?? new SongData();
     }
 
-    static void Build(Scene scene)
+    static StartSceneController Build(Scene scene)
     {
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.BackgroundColor = new Color(0.07f, 0.08f, 0.14f);
@@ -70,6 +81,7 @@ public static class StartScene
 
         var controller = new GameObject("SceneController").AddComponent<StartSceneController>();
         controller.ListContent = content;
+        return controller;
     }
 
     /// <summary>Fills the list: one row per song, a button per difficulty on each.</summary>
@@ -112,6 +124,9 @@ public sealed class StartSceneController : SceneController
 {
     public RectTransform? ListContent;
 
+    /// <summary>A story week to start as soon as the scene is up (the development shortcut), or null.</summary>
+    public string? DevStoryWeek;
+
     /// <summary>The songs the scene lists (the free-play order of the catalogue).</summary>
     public IReadOnlyList<Song> Songs { get; private set; } = [];
 
@@ -132,6 +147,33 @@ public sealed class StartSceneController : SceneController
     protected override void Start()
     {
         if (ListContent is not null) StartScene.FillList(this, ListContent, Songs);
+        if (DevStoryWeek is { } week) PlayStoryWeek(week, GameDifficulty.normal);
+    }
+
+    /// <summary>
+    /// Starts the story run of week <paramref name="weekId"/> at its first song; the run goes on
+    /// through the week's songs to its week-clear screen. An unknown week is logged and the list stays.
+    /// </summary>
+    public bool PlayStoryWeek(string weekId, GameDifficulty difficulty)
+    {
+        if (isChangingScene) return false;
+        if (LevelController.ins is not { } run)
+        {
+            GameServices.Missing("run state", nameof(PlayStoryWeek), "starting the story week");
+            return false;
+        }
+        run.SetGameMode(GameMode.StoryMode);
+        var first = run.listSong.FirstOrDefault(s => s.weekId == weekId);
+        if (first is null)
+        {
+            Log.Error($"Start scene: no story song of week '{weekId}'; the song list stays");
+            run.SetGameMode(GameMode.FreePlay);
+            return false;
+        }
+        Log.Info($"Start scene: story week '{weekId}' starts at '{first.id}'");
+        run.currentWeek = first.week;
+        StartRoutine(PlaySongRoutine(first, GameMode.StoryMode, difficulty, false));
+        return true;
     }
 
     /// <summary>Starts <paramref name="song"/> in free play; the mode is set first, since the game scene is picked from it.</summary>

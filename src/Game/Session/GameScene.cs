@@ -14,6 +14,7 @@ using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend;
 using Lanebeat.Game.Frontend.Widgets;
 using Lanebeat.Game.Session.Autoplay;
+using Lanebeat.Game.Session.Lucky;
 using Lanebeat.Game.Session.Notes;
 using Lanebeat.Game.Session.Tools;
 
@@ -23,7 +24,7 @@ namespace Lanebeat.Game.Session;
 /// The "Game" scene, laid out in code: the camera over the 1080x1920 screen, the background that
 /// carries the stage, the session controller with its note container, the four lanes' spawn
 /// markers, the tap area with the perfect line, the bottom and top lines, the note templates, the
-/// song clock, a world parent for judgement texts, the HUD on its canvas, and a canvas over the
+/// lucky items, the song clock, a world parent for judgement texts, the HUD on its canvas, and a canvas over the
 /// loading overlay for the error popup.
 /// </summary>
 public static class GameScene
@@ -106,6 +107,9 @@ public static class GameScene
         templates.SetActive(false);
         // Kept with the templates: it shows only when a stage without a tap area adopts it.
         var tapArea = BuildTapArea(taps, templates.Transform);
+
+        var (luckySheet, luckySound) = LuckyItemsLayout.LoadArt(graphics);
+        LuckyItemsLayout.Build(root.Transform, luckySheet, luckySound);
 
         var popupCanvas = new GameObject("PopupCanvas").AddComponent<Canvas>();
         popupCanvas.SortingOrder = PopupSortingOrder;

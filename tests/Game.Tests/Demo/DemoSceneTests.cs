@@ -205,4 +205,14 @@ public sealed class DemoSceneTests : IDisposable
     [InlineData(new[] { "--development" }, false)]
     public void Launch_options_read_the_dev_switch(string[] args, bool dev)
         => Assert.Equal(dev, LaunchOptions.Parse(args).IsDev);
+
+    [Theory]
+    [InlineData(new[] { "--dev", "--story", "week1" }, "week1")]
+    [InlineData(new[] { "--story", "week2", "--dev", "--autoplay" }, "week2")]
+    [InlineData(new[] { "--story", "week1" }, null)]          // a development tool: ignored without --dev
+    [InlineData(new[] { "--dev", "--story" }, null)]          // no week named
+    [InlineData(new[] { "--dev", "--story", "--autoplay" }, null)]
+    [InlineData(new[] { "--dev" }, null)]
+    public void Launch_options_read_the_story_week_only_in_development(string[] args, string? week)
+        => Assert.Equal(week, LaunchOptions.Parse(args).StoryWeek);
 }

@@ -4,6 +4,7 @@ using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend;
 using Lanebeat.Game.Services;
 using Lanebeat.Game.Session;
+using Lanebeat.TestSupport;
 using static Lanebeat.Game.Tests.Session.RunFixture;
 
 namespace Lanebeat.Game.Tests.Frontend;
@@ -15,7 +16,7 @@ public sealed class StartSceneTests
 
     sealed class KeptThing : Component { }
 
-    static SceneFlowFixture WithStartScene(List<string> made)
+    static SceneFlowFixture WithStartScene(List<string> made, string? devStoryWeek = null)
     {
         // The run state of the fixture is dropped: the start scene makes its own from the catalogue.
         var f = new SceneFlowFixture();
@@ -25,7 +26,7 @@ public sealed class StartSceneTests
         KeptServices.CreateRemoteConfig = () => Keep("remote", made);
         KeptServices.AddToastHolder = canvas => made.Add("toast holder");
         KeptServices.AddCommonPopup = canvas => made.Add("popup");
-        StartScene.Register(f.World);
+        StartScene.Register(f.World, devStoryWeek);
         return f;
     }
 
@@ -99,5 +100,34 @@ public sealed class StartSceneTests
         Assert.Equal(SceneController.SCENE_GAME, f.World.Scenes.Active?.Name);
         Assert.Equal((GameMode.FreePlay, "s2", GameDifficulty.hard), (run.gameMode, run.GetCurrentSong()?.id, run.gameDifficultMode));
         Assert.Equal(1, run.currentWeek);
+    }
+
+    [Fact]
+    public void A_development_story_week_starts_that_weeks_first_song_in_story_mode_on_the_first_visit_only()
+    {
+        using var f = WithStartScene([], devStoryWeek: "w1");
+        f.World.Scenes.LoadScene(SceneController.SCENE_HOME);
+        f.Step(ChangeFrames);
+
+        var run = LevelController.ins!;
+        Assert.Equal(SceneController.SCENE_GAME, f.World.Scenes.Active?.Name);
+        Assert.Equal((GameMode.StoryMode, "s2", 1), (run.gameMode, run.GetCurrentSong()?.id, run.currentWeek));
+
+        f.World.Scenes.LoadScene(SceneController.SCENE_HOME);
+        f.Step(ChangeFrames);
+        Assert.Equal(SceneController.SCENE_HOME, f.World.Scenes.Active?.Name);
+    }
+
+    [Fact]
+    public void An_unknown_development_story_week_leaves_the_list_in_free_play()
+    {
+        using var f = WithStartScene([], devStoryWeek: "week9");
+        using var log = new LogCapture();
+        f.World.Scenes.LoadScene(SceneController.SCENE_HOME);
+        f.Step(ChangeFrames);
+
+        Assert.Equal(SceneController.SCENE_HOME, f.World.Scenes.Active?.Name);
+        Assert.Equal(GameMode.FreePlay, LevelController.ins!.gameMode);
+        Assert.Equal(1, log.Count("no story song of week 'week9'"));
     }
 }
