@@ -280,7 +280,7 @@ public partial class GameController : IGameController
         var list = pool.activeObjects;
         for (var i = 0; i < list.Count; i++)
         {
-            if (list[i].GetComponent<BoxBase>() is not { relationshipBox: not null } box) continue;
+            if (pool.BoxAt(i) is not { relationshipBox: not null } box) continue;
             var y = box.Transform.Position.Y;
             if (!(y > -3 && y < 1)) continue;
             if (box.lane <= 1) left = true;

@@ -305,7 +305,7 @@ public partial class GameController
     {
         var list = pool.activeObjects;
         for (var i = 0; i < list.Count; i++)
-            if (list[i].GetComponent<BoxBase>() is { } box) activeBoxes.Add(box);
+            if (pool.BoxAt(i) is { } box) activeBoxes.Add(box);
     }
 
     // ---- motion and speed -----------------------------------------------------------------------

@@ -176,7 +176,7 @@ public partial class GameController
         var list = pool.activeObjects;
         for (var i = 0; i < list.Count; i++)
         {
-            if (list[i].GetComponent<BoxBase>() is not { } box || !list[i].ActiveSelf) continue;
+            if (!list[i].ActiveSelf || pool.BoxAt(i) is not { } box) continue;
             if (near && box.isMustTouchExactly) continue;
             var hit = near ? IsTouchNearBox(point, box, fromLongPool, allowTouched) : IsTouchOnBox(point, box, fromLongPool, allowTouched);
             if (hit && !candidates.Contains(box)) candidates.Add(box);

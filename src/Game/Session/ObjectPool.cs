@@ -1,4 +1,5 @@
 using Lanebeat.Engine.Core;
+using Lanebeat.Game.Session.Notes;
 
 namespace Lanebeat.Game.Session;
 
@@ -19,6 +20,22 @@ public sealed class ObjectPool
     /// <summary>Handed out or registered and not yet released, in that order.</summary>
     public List<GameObject> activeObjects { get; } = [];
 
+    // The note of each handed-out object, at the same index: the frame's loops over the field
+    // read it here instead of searching the object's components per box and frame. An entry that
+    // no longer matches its object (the list was changed from outside, or the note was removed)
+    // is looked up again.
+    readonly List<BoxBase?> activeBoxes = [];
+
+    /// <summary>The note component of the handed-out object at <paramref name="index"/> in <see cref="activeObjects"/>; none when it has none.</summary>
+    public BoxBase? BoxAt(int index)
+    {
+        var o = activeObjects[index];
+        while (activeBoxes.Count <= index) activeBoxes.Add(null);
+        var box = activeBoxes[index];
+        if (box is not null && ReferenceEquals(box.GameObject, o) && !box.IsDestroyed) return box;
+        return activeBoxes[index] = o.GetComponent<BoxBase>();
+    }
+
     /// <summary>The oldest free object, activated; objects destroyed meanwhile are dropped. None when nothing is free.</summary>
     public GameObject? Get()
     {
@@ -29,7 +46,7 @@ public sealed class ObjectPool
             if (o is null) continue;
             isFree.Remove(o);
             if (o.IsDestroyed) continue;
-            activeObjects.Add(o);
+            Register(o);
             o.SetActive(true);
             return o;
         }
@@ -37,7 +54,15 @@ public sealed class ObjectPool
     }
 
     /// <summary>Registers an object its user just created because the pool had none.</summary>
-    public void AddActive(GameObject o) => activeObjects.Add(o);
+    public void AddActive(GameObject o) => Register(o);
+
+    void Register(GameObject o)
+    {
+        // Entries beyond the list (it shrank from outside) are dropped so the new one lines up.
+        if (activeBoxes.Count > activeObjects.Count) activeBoxes.RemoveRange(activeObjects.Count, activeBoxes.Count - activeObjects.Count);
+        activeObjects.Add(o);
+        if (activeBoxes.Count == activeObjects.Count - 1) activeBoxes.Add(null);
+    }
 
     /// <summary>Sets the object's active state (false hides it) and puts it back for reuse.</summary>
     public void Release(GameObject o, bool active)
@@ -50,7 +75,12 @@ public sealed class ObjectPool
     public void ReleaseKeepState(GameObject o)
     {
         if (!isFree.Add(o)) return;
-        activeObjects.Remove(o);
+        var i = activeObjects.IndexOf(o);
+        if (i >= 0)
+        {
+            activeObjects.RemoveAt(i);
+            if (i < activeBoxes.Count) activeBoxes.RemoveAt(i);
+        }
         freeObjects.Add(o);
     }
 
@@ -64,6 +94,7 @@ public sealed class ObjectPool
             freeObjects.Add(o);
         }
         activeObjects.Clear();
+        activeBoxes.Clear();
     }
 
     /// <summary>Destroys every object at once, handed out first, then free; the pool is empty after.</summary>
@@ -72,6 +103,7 @@ public sealed class ObjectPool
         foreach (var o in activeObjects) GameObject.DestroyImmediate(o);
         foreach (var o in freeObjects) GameObject.DestroyImmediate(o);
         activeObjects.Clear();
+        activeBoxes.Clear();
         freeObjects.Clear();
         isFree.Clear();
     }
