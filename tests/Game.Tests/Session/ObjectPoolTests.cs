@@ -1,4 +1,5 @@
 using Lanebeat.Game.Session;
+using Lanebeat.Game.Session.Notes;
 using Lanebeat.TestSupport;
 
 namespace Lanebeat.Game.Tests.Session;
@@ -114,5 +115,32 @@ public sealed class ObjectPoolTests : IDisposable
         Assert.Equal([b], pool.activeObjects);
         pool.ReleaseAll();
         Assert.Equal([a, b], pool.freeObjects);
+    }
+
+    [Fact]
+    public void Each_handed_out_object_reads_as_its_own_note_after_releases_and_outside_changes()
+    {
+        var a = Made("a"); var boxA = a.AddComponent<BoxBase>();
+        var b = Made("b"); var boxB = b.AddComponent<BoxBase>();
+        Made("plain");
+        Assert.Same(boxA, pool.BoxAt(0));
+        Assert.Same(boxB, pool.BoxAt(1));
+        Assert.Null(pool.BoxAt(2));
+
+        pool.Release(a, false);
+        Assert.Same(boxB, pool.BoxAt(0));
+        Assert.Null(pool.BoxAt(1));
+
+        // Changed from outside the pool: the stale entries are not trusted.
+        pool.activeObjects.Reverse();
+        Assert.Null(pool.BoxAt(0));
+        Assert.Same(boxB, pool.BoxAt(1));
+        pool.activeObjects.Add(a);
+        Assert.Same(boxA, pool.BoxAt(2));
+
+        // A removed note no longer reads as the object's.
+        var other = b.AddComponent<BoxBase>();
+        GameObject.DestroyImmediate(boxB);
+        Assert.Same(other, pool.BoxAt(1));
     }
 }
