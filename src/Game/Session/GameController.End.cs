@@ -234,8 +234,13 @@ public partial class GameController
     /// <summary>Lets the held game scene in: the play is left for the freshly loaded one.</summary>
     public void AllowActiveScene()
     {
-        if (pendingSceneLoad is { } load) load.AllowSceneActivation = true;
-        else Log.Warning("Play session: no game scene is waiting to come in");
+        if (pendingSceneLoad is not { } load)
+        {
+            Log.Warning("Play session: no game scene is waiting to come in");
+            return;
+        }
+        if (load.AllowSceneActivation) Log.Warning("Play session: the waiting game scene was already let in");
+        load.AllowSceneActivation = true;
     }
 
     public IEnumerator ReloadWithAdsCor()
@@ -263,6 +268,23 @@ public partial class GameController
     bool boostOfferShown;
     bool reloadFinished;
 
+    /// <summary>Draws which of the offerable boosts a replay offers, each as likely as the others.</summary>
+    public Random boostPick = Random.Shared;
+
+    /// <summary>
+    /// The boosts a replay from the game-over panel may offer, in this order: health unless in
+    /// force; ghost tap when the mode has it and it is not in force; the lucky star when it is
+    /// switched on and not in force.
+    /// </summary>
+    public static List<BoostType> OfferableBoosts(LevelController? run)
+    {
+        var offers = new List<BoostType>(3);
+        if (!ActiveBoosts.isHealth) offers.Add(BoostType.Health);
+        if (run?.HasGhostTappingItem() == true && !ActiveBoosts.isGhostTap) offers.Add(BoostType.GhostTap);
+        if (run?.HasLuckyStarBoostItem() == true && !ActiveBoosts.isLuckyStar) offers.Add(BoostType.LuckyStar);
+        return offers;
+    }
+
     public void OnReloadAdShown(bool shown)
     {
         if (!shown) NextLevelCorFinish();
@@ -281,14 +303,10 @@ public partial class GameController
         var panel = gGameOver?.GetComponent<GameOverController>();
         if (panel is { isReplayPress: true })
         {
-            var offers = new List<BoostType>();
-            var run = LevelController.ins;
-            if (!ActiveBoosts.isHealth) offers.Add(BoostType.Health);
-            if (run?.HasGhostTappingItem() == true && !ActiveBoosts.isGhostTap) offers.Add(BoostType.GhostTap);
-            if (run?.HasLuckyStarBoostItem() == true && !ActiveBoosts.isLuckyStar) offers.Add(BoostType.LuckyStar);
+            var offers = OfferableBoosts(LevelController.ins);
             if (offers.Count > 0)
             {
-                var pick = offers[Random.Shared.Next(offers.Count)];
+                var pick = offers[boostPick.Next(offers.Count)];
                 if (GameServices.SceneLoading is { } overlay) overlay.EndLoading();
                 boostOfferShown = true;
                 panel.ShowBoostItemAutoUse(pick);

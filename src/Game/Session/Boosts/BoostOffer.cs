@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Globalization;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Templates;
 using Lanebeat.Engine.UI;
@@ -14,6 +16,12 @@ namespace Lanebeat.Game.Session.Boosts;
 [ComponentType("BoostOffer")]
 public sealed class BoostOffer : Component
 {
+    /// <summary>
+    /// How long a taken offer waits for the ad to end before the replay goes in without the boost.
+    /// Long enough for any rewarded ad a player sits through; it only ends a network that never answers.
+    /// </summary>
+    public const float AdAnswerBound = 180f;
+
     public BoostType boostType;
     public Button? btnTake;
     public Button? btnDecline;
@@ -23,6 +31,9 @@ public sealed class BoostOffer : Component
 
     [NonSerialized] bool wired;
     [NonSerialized] bool answered;
+    [NonSerialized] bool letIn;
+    // Each showing of the offer has its own number, so an ad that answers after its showing ended changes nothing.
+    [NonSerialized] int showing;
 
     protected override void Start()
     {
@@ -32,9 +43,18 @@ public sealed class BoostOffer : Component
         btnDecline?.OnClick.AddListener(Decline);
     }
 
-    protected override void OnEnable() => answered = false;
+    protected override void OnEnable()
+    {
+        answered = false;
+        letIn = false;
+        showing++;
+    }
 
+    /// <summary>The player has taken or declined this showing of the offer.</summary>
     public bool IsAnswered => answered;
+
+    /// <summary>This showing has let the waiting scene in.</summary>
+    public bool IsLetIn => letIn;
 
     public void Take()
     {
@@ -46,12 +66,11 @@ public sealed class BoostOffer : Component
             Continue();
             return;
         }
-        ads.ShowRewardedAd(() =>
-        {
-            ActiveBoosts.Activate(boostType);
-            BoostItem.SendBoostEvent(boostType, $"{this}");
-            Continue();
-        }, Continue, Continue, hideLoading: true);
+        var show = showing;
+        ads.ShowRewardedAd(() => AdEnded(show, watched: true), () => AdEnded(show, watched: false),
+            () => AdEnded(show, watched: false), hideLoading: true);
+        // An ad with nothing to show has already answered inside the call.
+        if (!letIn && IsActiveAndEnabled) StartRoutine(AwaitAd());
     }
 
     public void Decline()
@@ -61,8 +80,34 @@ public sealed class BoostOffer : Component
         Continue();
     }
 
+    void AdEnded(int show, bool watched)
+    {
+        if (show != showing || letIn)
+        {
+            Log.Info($"{this}: the {boostType} boost's ad ended after the offer was over; nothing changes");
+            return;
+        }
+        if (watched)
+        {
+            ActiveBoosts.Activate(boostType);
+            BoostItem.SendBoostEvent(boostType, $"{this}");
+        }
+        Continue();
+    }
+
+    IEnumerator AwaitAd()
+    {
+        yield return Wait.Until(() => letIn, AdAnswerBound, () =>
+        {
+            Log.Warning($"{this}: the {boostType} boost's ad gave no answer in {AdAnswerBound.ToString(CultureInfo.InvariantCulture)} s; the replay goes on without the boost");
+            Continue();
+        });
+    }
+
     void Continue()
     {
+        if (letIn) return;
+        letIn = true;
         if (IsAlive(this) && GameObject.ActiveSelf) GameObject.SetActive(false);
         if (onContinue is { } custom) { custom(); return; }
         if (GameController.THIS is { } game) game.AllowActiveScene();

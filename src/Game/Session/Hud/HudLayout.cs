@@ -3,14 +3,15 @@ using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Drawing;
 using Lanebeat.Engine.UI;
 using Lanebeat.Game.Frontend.Overlays;
+using Lanebeat.Game.Session.Boosts;
 
 namespace Lanebeat.Game.Session;
 
 /// <summary>
 /// The game scene's HUD laid out in code on a canvas of the 1080x1920 reference space: the score
 /// line and the time bar at the top, the health bar at the bottom, the countdown in the middle,
-/// the pause button and panel, both revive panels, the game-over panel, and the result and
-/// week-clear screens. Every button is wired to its handler; the scene set-up binds the health
+/// the pause button and panel, both revive panels, the game-over panel with its boost offers, and
+/// the result and week-clear screens. Every button is wired to its handler; the scene set-up binds the health
 /// bar to the session's meter and hands the <see cref="Hud"/> to the session.
 /// </summary>
 public sealed class HudLayout
@@ -22,7 +23,15 @@ public sealed class HudLayout
     static readonly Color ButtonGrey = new(0.35f, 0.36f, 0.45f);
     static readonly Color PlayerGreen = new(0.3f, 0.85f, 0.35f);
     static readonly Color OpponentRed = new(0.9f, 0.25f, 0.3f);
+    static readonly Color Gold = new(1f, 0.82f, 0.3f);
     static readonly Vector2 ButtonSize = new(420, 120);
+    static readonly BoostType[] OfferedBoosts = [BoostType.Health, BoostType.GhostTap, BoostType.LuckyStar];
+
+    /// <summary>
+    /// The boost offers draw over the loading overlay: the replay's scene load is held behind them,
+    /// and nothing the overlay does while it waits may hide the question. Under the scene's error popup.
+    /// </summary>
+    public const int BoostOfferSortingOrder = SceneLoading.SortingOrder + 50;
 
     public GameUI Hud { get; private set; } = null!;
     public HealthBar HealthBar { get; private set; } = null!;
@@ -32,6 +41,8 @@ public sealed class HudLayout
     public ReplayGame RevivePanel { get; private set; } = null!;
     public ReplayGame CountingRevivePanel { get; private set; } = null!;
     public GameOverController GameOverPanel { get; private set; } = null!;
+    /// <summary>The game-over panel's offer of each boost a replay may bring.</summary>
+    public IReadOnlyDictionary<BoostType, BoostOffer> BoostOffers => boostOffers;
     public ZRBGameResult Result { get; private set; } = null!;
     public ZRBWeekClear WeekClear { get; private set; } = null!;
 
@@ -71,7 +82,7 @@ public sealed class HudLayout
         hud.gReplayScreen = layout.RevivePanel.GameObject;
         hud.gReplayAutoScreen = layout.CountingRevivePanel.GameObject;
 
-        layout.GameOverPanel = BuildGameOver(root, hud);
+        layout.GameOverPanel = BuildGameOver(root, hud, art, layout.boostOffers);
         hud.gGameOver = layout.GameOverPanel.GameObject;
         layout.Result = BuildResult(root);
         hud.gGameResult = layout.Result.GameObject;
@@ -203,7 +214,9 @@ public sealed class HudLayout
         return revive;
     }
 
-    static GameOverController BuildGameOver(GameObject root, GameUI hud)
+    readonly Dictionary<BoostType, BoostOffer> boostOffers = [];
+
+    static GameOverController BuildGameOver(GameObject root, GameUI hud, HudArt art, Dictionary<BoostType, BoostOffer> offers)
     {
         var panel = FullScreenPanel(root, "GameOver", "GAME OVER");
         panel.SetActive(false);
@@ -212,8 +225,64 @@ public sealed class HudLayout
         over.btnUnlockAndReplay = Button(panel, "UnlockAndReplay", new Vector2(0, 0), ButtonSize, "Unlock and replay", ButtonBlue, over.OnClickBtnUnlockAndReplay);
         over.txtNumAdsRemain = OverlayLayout.Label(over.btnUnlockAndReplay, "Ads", new Vector2(170, 0), new Vector2(80, 60), 34, Color.White);
         Button(panel, "Home", new Vector2(0, 160), ButtonSize, "Home", ButtonGrey, hud.OnBtnHomeClick);
+        // Last, so each offer covers the panel's own buttons while it waits for an answer.
+        foreach (var type in OfferedBoosts) offers[type] = BuildBoostOffer(panel, type, art);
         return over;
     }
+
+    /// <summary>
+    /// One boost's offer: a card over the dimmed panel with the boost's picture or mark, its name,
+    /// what it does, and the take and decline buttons. Hidden until the replay offers it.
+    /// </summary>
+    static BoostOffer BuildBoostOffer(GameObject panel, BoostType type, HudArt art)
+    {
+        var holder = new GameObject(GameOverController.AutoUseChildOf(type)!, panel.Transform);
+        holder.AddComponent<RectTransform>().Stretch();
+        holder.AddComponent<Canvas>().SortingOrder = BoostOfferSortingOrder;
+        // Hidden before the offer is added, so each showing starts fresh.
+        holder.SetActive(false);
+        var offer = holder.AddComponent<BoostOffer>();
+        offer.boostType = type;
+
+        // The dim takes every press, so nothing on the panel below can be pressed while the offer waits.
+        OverlayLayout.FullScreen(holder, "Dim", Dim);
+        var frame = OverlayLayout.Box(holder, "Frame", Vector2.Zero, new Vector2(900, 1040)).GameObject;
+        frame.AddComponent<UIImage>().Color = Gold;
+        var card = OverlayLayout.Box(frame, "Card", Vector2.Zero, new Vector2(880, 1020)).GameObject;
+        card.AddComponent<UIImage>().Color = Panel;
+
+        OverlayLayout.Label(card, "Title", new Vector2(0, -430), new Vector2(840, 80), 50, Gold).Text = HudTexts.BoostOfferTitle;
+        var badge = OverlayLayout.Box(card, "Icon", new Vector2(0, -220), new Vector2(260, 260)).GameObject;
+        var picture = badge.AddComponent<UIImage>();
+        picture.RaycastTarget = false;
+        if (art.BoostIcon(type) is { } icon)
+        {
+            picture.Sprite = icon;
+            picture.PreserveAspect = true;
+        }
+        else
+        {
+            picture.Color = BadgeColor(type);
+            var mark = OverlayLayout.Label(badge, "Mark", Vector2.Zero, new Vector2(260, 260), 96, Color.White);
+            mark.Text = HudTexts.BoostMark(type);
+            mark.OutlineWidth = 4;
+        }
+        OverlayLayout.Label(card, "Name", new Vector2(0, -20), new Vector2(840, 90), 66, Color.White).Text = HudTexts.BoostName(type);
+        var line = OverlayLayout.Label(card, "Line", new Vector2(0, 90), new Vector2(800, 120), 40, new Color(0.85f, 0.87f, 0.95f));
+        line.Wrap = true;
+        line.Text = HudTexts.BoostLine(type);
+
+        offer.btnTake = Button(card, "Take", new Vector2(0, 260), ButtonSize, HudTexts.BoostTakeText, ButtonBlue, null).GetComponent<Button>();
+        offer.btnDecline = Button(card, "Decline", new Vector2(0, 410), ButtonSize, HudTexts.BoostDeclineText, ButtonGrey, null).GetComponent<Button>();
+        return offer;
+    }
+
+    static Color BadgeColor(BoostType type) => type switch
+    {
+        BoostType.Health => PlayerGreen,
+        BoostType.GhostTap => new Color(0.55f, 0.4f, 0.9f),
+        _ => Gold,
+    };
 
     static ZRBGameResult BuildResult(GameObject root)
     {
@@ -265,11 +334,13 @@ public sealed class HudLayout
         return panel;
     }
 
-    static GameObject Button(GameObject parent, string name, Vector2 at, Vector2 size, string label, Color color, Action onClick)
+    /// <summary>A coloured button with its label; without <paramref name="onClick"/> its owner wires it.</summary>
+    static GameObject Button(GameObject parent, string name, Vector2 at, Vector2 size, string label, Color color, Action? onClick)
     {
         var rect = OverlayLayout.Box(parent, name, at, size);
         rect.GameObject.AddComponent<UIImage>().Color = color;
-        rect.GameObject.AddComponent<Button>().OnClick.AddListener(onClick);
+        var button = rect.GameObject.AddComponent<Button>();
+        if (onClick is not null) button.OnClick.AddListener(onClick);
         OverlayLayout.Label(rect.GameObject, "Label", Vector2.Zero, size, 40, Color.White).Text = label;
         return rect.GameObject;
     }

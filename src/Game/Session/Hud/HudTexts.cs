@@ -1,5 +1,6 @@
 using System.Globalization;
 using Lanebeat.Game.Foundation;
+using Lanebeat.Game.Session.Boosts;
 
 namespace Lanebeat.Game.Session;
 
@@ -22,6 +23,35 @@ public static class HudTexts
     /// <summary>Seconds cut toward zero to one decimal (12.39 is 12.3).</summary>
     public static string TenthsText(float seconds)
         => (MathF.Truncate(seconds * 10f) / 10f).ToString("0.0", CultureInfo.InvariantCulture);
+
+    public const string BoostTakeText = "Watch ad";
+    public const string BoostDeclineText = "No thanks";
+    public const string BoostOfferTitle = "BOOST YOUR REPLAY";
+
+    /// <summary>A boost's name as the replay's offer heads it.</summary>
+    public static string BoostName(BoostType type) => type switch
+    {
+        BoostType.Health => "Health boost",
+        BoostType.GhostTap => "Ghost tap",
+        BoostType.LuckyStar => "Lucky star",
+        _ => type.ToString(),
+    };
+
+    /// <summary>What an offered boost does for the next play, in one plain line.</summary>
+    public static string BoostLine(BoostType type) => type switch
+    {
+        BoostType.Health => "Health " + BoostItem.InfoText(type) + " for the next play",
+        BoostType.GhostTap => "Wrong taps cost no health in the next play",
+        BoostType.LuckyStar => "A boosted lucky star falls at the start of the next play",
+        _ => "",
+    };
+
+    /// <summary>The short mark standing in for a boost's picture: its factor, or a word for those without one.</summary>
+    public static string BoostMark(BoostType type) => BoostItem.InfoText(type) ?? type switch
+    {
+        BoostType.GhostTap => "TAP",
+        _ => "STAR",
+    };
 
     // The time bar rewrites its text once a second; each text is made once and kept (the bar
     // makes a song's whole range before it counts), so playing allocates nothing for it. An hour

@@ -77,7 +77,7 @@ public sealed class BoostTests : IDisposable
 
     public enum Ending { Completes, Skips, FailsToShow, NoFill }
 
-    static void Serve(AdsStandInSettings s, Ending ending)
+    internal static void Serve(AdsStandInSettings s, Ending ending)
     {
         if (ending == Ending.NoFill)
         {
@@ -145,47 +145,5 @@ public sealed class BoostTests : IDisposable
         item.OnBtnClick();
         rig.Settle();
         Assert.True(ActiveBoosts.isGhostTap);
-    }
-
-    // ---- the offer before a replay ---------------------------------------------------------------------
-
-    [Theory]
-    [InlineData(Ending.Completes, true)]
-    [InlineData(Ending.Skips, false)]
-    [InlineData(Ending.FailsToShow, false)]
-    [InlineData(Ending.NoFill, false)]
-    public void Taking_the_offered_boost_plays_the_ad_and_any_outcome_lets_the_replay_in_once(Ending ending, bool inForce)
-    {
-        using var rig = new AdsRig(s => Serve(s, ending));
-        var offer = new GameObject("ItemBoostUseAuto").AddComponent<BoostOffer>();
-        offer.boostType = BoostType.Health;
-        var continued = 0;
-        offer.onContinue = () => continued++;
-        rig.Step();
-
-        offer.Take();
-        offer.Take();
-        rig.Settle();
-
-        Assert.Equal(1, continued);
-        Assert.Equal(inForce, ActiveBoosts.isHealth);
-        Assert.False(offer.GameObject.ActiveSelf);
-    }
-
-    [Fact]
-    public void Declining_the_offer_lets_the_replay_in_without_an_ad()
-    {
-        using var rig = new AdsRig(s => Serve(s, Ending.Completes));
-        var offer = new GameObject("ItemBoostUseAuto").AddComponent<BoostOffer>();
-        var continued = 0;
-        offer.onContinue = () => continued++;
-        offer.btnDecline = new GameObject("no").AddComponent<Button>();
-        rig.Step();
-        offer.btnDecline.Click();
-        offer.Decline();
-        rig.Settle();
-        Assert.Equal(1, continued);
-        Assert.Empty(rig.Recorder.AdShows);
-        Assert.False(ActiveBoosts.isHealth);
     }
 }
