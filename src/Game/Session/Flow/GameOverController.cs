@@ -54,11 +54,13 @@ public sealed class GameOverController : Component
     {
         var run = LevelController.ins;
         var song = run?.GetCurrentSong();
-        var unlockable = run is not null && song is not null && IsUnlockMode(run.gameMode) && !GameStatic.isSongUnlock(run.GetSongIdKey(song.id));
+        // A song open by its record needs no unlocking, saved or not: the player just played it.
+        var unlockable = run is not null && song is not null && IsUnlockMode(run.gameMode)
+            && !song.unlock && !GameStatic.isSongUnlock(run.GetSongIdKey(song.id));
         btnReplay?.SetActive(!unlockable);
         btnUnlockAndReplay?.SetActive(unlockable);
         if (!unlockable || !IsAlive(txtNumAdsRemain)) return;
-        var remaining = song!.unlock ? 0 : AdsCost(song) - GameStatic.getNumberAdsOfSong(run!.GetSongIdKey(song.id));
+        var remaining = AdsCost(song!) - GameStatic.getNumberAdsOfSong(run!.GetSongIdKey(song!.id));
         txtNumAdsRemain!.Text = "x" + remaining.ToString(CultureInfo.InvariantCulture);
     }
 
