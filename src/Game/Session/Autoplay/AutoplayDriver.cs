@@ -23,6 +23,7 @@ public sealed class AutoplayDriver : Component
     double lastFieldTime = double.NegativeInfinity;
     readonly Finger[] lanes = new Finger[4];
     int fingerIds = FirstFingerId;
+    float skippedBefore = float.NegativeInfinity;
 
     struct Finger
     {
@@ -44,13 +45,40 @@ public sealed class AutoplayDriver : Component
         driver.game = session;
         session.onFieldAdvanced -= driver.OnFieldAdvanced;
         session.onFieldAdvanced += driver.OnFieldAdvanced;
+        session.onNotesSkipped -= driver.OnNotesSkipped;
+        session.onNotesSkipped += driver.OnNotesSkipped;
         Log.Info("Autoplay on: the player's notes play themselves");
         return driver;
     }
 
     protected override void OnDestroy()
     {
-        if (game is not null) game.onFieldAdvanced -= OnFieldAdvanced;
+        if (game is null) return;
+        game.onFieldAdvanced -= OnFieldAdvanced;
+        game.onNotesSkipped -= OnNotesSkipped;
+    }
+
+    // A seek (a song's start time, a skip) passes the chart's rows before its target over: those
+    // notes never come, and a touch for one would only be a wrong tap on an empty lane.
+    void OnNotesSkipped(float target)
+    {
+        skippedBefore = target;
+        if (plan is null || game is not { } g) return;
+        var perfectY = g.GetPerfectLineY(g.isNoteDownToUp);
+        for (var lane = 0; lane < lanes.Length; lane++)
+        {
+            if (!lanes[lane].Down) continue;
+            Inject(g, lanes[lane].Id, TouchPhase.Ended, lane, perfectY, g.CurrentFrameStamp);
+            lanes[lane].Down = false;
+        }
+        PassSkipped();
+    }
+
+    void PassSkipped()
+    {
+        if (plan is null) return;
+        // The plan is in touch order, which is chart order with one offset for every note.
+        while (next < plan.Count && plan[next].Start < skippedBefore) next++;
     }
 
     void OnFieldAdvanced()
@@ -62,6 +90,7 @@ public sealed class AutoplayDriver : Component
             if (!g.isStarted || g.musicController is not { } clock || clock.levelData.numNote == 0) return;
             var swap = (LevelController.ins?.isSwapCharacter ?? false) ^ g.isSongDataSwap;
             plan = AutoplayPlan.Build(clock.levelData, swap, g.boxSpeed, g.noteDelayMs, g.mapData?.noteMappingData);
+            PassSkipped();
         }
 
         var field = g.fieldClock;
