@@ -126,7 +126,7 @@ public sealed class AutoplayDriver : Component
         dialog.Skip();
         DialogueLinesRead++;
         Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Autoplay: dialogue line {line + 1} of {dialog.lines.Count} read for {DialogueLineSeconds} s; reading on"));
+            $"Autoplay: dialogue line {line + 1} read for {DialogueLineSeconds} s; reading on"));
         readingLine = dialog.lineIndex;
         readFor = 0;
     }
