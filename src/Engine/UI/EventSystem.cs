@@ -20,6 +20,8 @@ public sealed class EventSystem : IFrameSystem
     readonly List<Canvas> canvases = [];
     readonly PointerEventData pointer = new();
     UIHit? hover;
+    // The press under way (or lifted this frame) began over a UI element.
+    bool pressOnUI;
     Canvas? pressCanvas;
     Component? pressTarget, clickTarget, dragTarget;
     IFocusable? focused;
@@ -41,6 +43,14 @@ public sealed class EventSystem : IFrameSystem
     /// <summary>Whether UI lies under this touch, so the world below must not take it. Lane fingers never are.</summary>
     public bool IsPointerOverUI(int touchId = Input.Input.MouseTouchId) => touchId == Input.Input.MouseTouchId && hover is not null;
 
+    /// <summary>
+    /// Whether the UI owns this touch, so the world must leave it alone: a mouse press that began
+    /// over a UI element, in every frame of it up to the one it is lifted in, even once it has
+    /// slid off the element or the element has closed. A press that began over the world stays
+    /// the world's wherever it goes. Lane fingers never are the UI's.
+    /// </summary>
+    public bool IsTouchTakenByUI(int touchId) => touchId == Input.Input.MouseTouchId && pressOnUI;
+
     public void Run(World world)
     {
         // The input reads its keys before this runs, so a focus change holds lane keys from the next frame.
@@ -49,6 +59,7 @@ public sealed class EventSystem : IFrameSystem
         pointer.Time = input.ReadTime;
         var pos = input.MousePosition;
         hover = Raycast(pos);
+        if (!pointer.IsPressed) pressOnUI = false;
 
         if (input.TryGetTouchById(Input.Input.MouseTouchId, out var touch))
         {
@@ -120,6 +131,7 @@ public sealed class EventSystem : IFrameSystem
         pressTarget = clickTarget = dragTarget = null;
         pressCanvas = hover?.Canvas;
         pointer.Canvas = pressCanvas;
+        pressOnUI = hover is not null;
 
         if (hover is not { Interactable: true } h) { SetFocus(null); return; }
         pressTarget = Find<IPointerDownHandler>(h.Object);

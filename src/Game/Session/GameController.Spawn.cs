@@ -387,6 +387,9 @@ public partial class GameController
 
     public static void DebugSkipTimeStatic(float seconds) => THIS?.DebugSkipTime(seconds);
 
+    /// <summary>Raised by a seek with its target song time: the chart's notes before it are passed over and never come.</summary>
+    public event Action<float>? onNotesSkipped;
+
     void Skip(float seconds, bool fire)
     {
         if (musicController is not { } clock) return;
@@ -395,7 +398,10 @@ public partial class GameController
         ReleaseAllBoxes();
         if (!IsMusicPlaying()) fieldClock.BeginLeadIn(target);
         MoveBoxes();
-        clock.SkipNoteToTime(target);
+        // A row on the target itself reaches the line after the music is there, so it is still
+        // played: only the rows before the target are passed over.
+        clock.SkipNoteToTime(MathF.BitDecrement(target));
+        onNotesSkipped?.Invoke(target);
         foreach (var trigger in World.FindAll<TimeMusicTrigger>())
         {
             if (fire) trigger.CheckAndTrigger(target);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Input;
+using Lanebeat.Engine.UI;
 using Lanebeat.Game.Frontend.Settings;
 using Lanebeat.Game.Content.Stage;
 using Lanebeat.Game.Foundation;
@@ -46,7 +47,7 @@ public partial class GameController
     public virtual void HandleTouch()
     {
         laneXOf ??= LaneWorldX;
-        var touches = touchFeed.Collect(World.GetSystem<EngineInput>(), mainCamera, laneXOf, GetPerfectLineY(isNoteDownToUp));
+        var touches = touchFeed.Collect(World.GetSystem<EngineInput>(), mainCamera, laneXOf, GetPerfectLineY(isNoteDownToUp), World.GetSystem<EventSystem>());
         if (touches.Count == 0)
         {
             heldBoxObjects.Clear();

@@ -56,6 +56,34 @@ public class EventSystemTests
         Assert.Equal(1, rig.Input.TouchCount);
     }
 
+    // A press belongs to whatever it began over, up to the frame it is lifted in: the UI keeps a
+    // press that slid off it or whose element closed under it, the world one that slid onto UI.
+    [Theory]
+    [InlineData(100, 100, 800, 1500, false, true)]
+    [InlineData(100, 100, 100, 100, true, true)]
+    [InlineData(800, 1500, 100, 100, false, false)]
+    [InlineData(800, 1500, 800, 1500, false, false)]
+    public void A_press_is_the_UIs_when_it_began_over_the_UI(float fromX, float fromY, float toX, float toY, bool closeUnder, bool taken)
+    {
+        using var rig = new UIRig();
+        var button = rig.Box("Button", 0, 0, 500, 500);
+        rig.Down(new(fromX, fromY));
+        Assert.Equal(taken, rig.Events.IsTouchTakenByUI(InputSystemIds.Mouse));
+        if (closeUnder) button.SetActive(false);
+        rig.MoveTo(new(toX, toY));
+        Assert.Equal(taken, rig.Events.IsTouchTakenByUI(InputSystemIds.Mouse));
+        rig.Up();
+        Assert.True(rig.Input.TryGetTouchById(InputSystemIds.Mouse, out var lifted));
+        Assert.Equal(TouchPhase.Ended, lifted.Phase);
+        Assert.Equal(taken, rig.Events.IsTouchTakenByUI(InputSystemIds.Mouse));
+
+        // Once lifted, the next press is judged afresh.
+        button.SetActive(false);
+        rig.Step();
+        rig.Down(new(100, 100));
+        Assert.False(rig.Events.IsTouchTakenByUI(InputSystemIds.Mouse));
+    }
+
     [Fact]
     public void Lane_fingers_never_count_as_over_the_UI()
     {
@@ -65,6 +93,7 @@ public class EventSystemTests
         rig.Backend.Press(Key.D);
         rig.Step();
         Assert.False(rig.Events.IsPointerOverUI(100));
+        Assert.False(rig.Events.IsTouchTakenByUI(100));
         Assert.True(rig.Input.TryGetTouchById(100, out _));
     }
 

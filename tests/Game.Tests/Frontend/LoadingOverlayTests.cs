@@ -123,6 +123,24 @@ public sealed class LoadingOverlayTests : IDisposable
         Assert.Equal(1f, overlay.bg!.Color.A);
     }
 
+    // A wait that was never ended (an ad's dim nobody took down) leaves its figure on the overlay;
+    // the next wait on it shows its own count from 0, not that figure nor the 100 of an end.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_new_wait_on_a_dim_still_up_counts_from_0(bool endedFirst)
+    {
+        var overlay = AlphaLoading.Instance;
+        overlay.StartLoading(0.1f);
+        rig.Step(120);
+        Assert.True(overlay.percent > 50);
+        if (endedFirst) overlay.EndLoading(0.5f);
+
+        overlay.StartLoading(0.1f);
+        Assert.Equal(0, overlay.percent);
+        Assert.Equal("0%", overlay.loadingText!.Text);
+    }
+
     [Fact]
     public void A_dim_started_in_the_frame_it_was_made_still_fades_in()
     {

@@ -115,10 +115,14 @@ public sealed class AllModLoader : Component
     {
         isSwitching = true;
         var game = GameServices.Game;
-        Overlay()?.StartLoading(OverlaySeconds);
+        var overlay = Overlay();
+        // The dim tells how far this switch is, not the creeping figure of an overlay's wait:
+        // its stage's progress, in the words of the first load.
+        var next = GetNextMap();
+        overlay?.StartLoading(OverlaySeconds);
+        if (next is not null) overlay?.ShowCustomLoadingText(Progress(next, 0));
         yield return Wait.Seconds(OverlaySeconds);
 
-        var next = GetNextMap();
         if (next is not null && !GameObject.IsAlive(next.map)) Load(next);
         currentMapIndex++;
         if (next is null || !GameObject.IsAlive(next.map))
@@ -133,9 +137,10 @@ public sealed class AllModLoader : Component
             liveMap = null;
             SetCurrentMap();
             if (session is not null) game.AddTick(session);
+            overlay?.ShowCustomLoadingText(Progress(next, 1));
         }
         StartRoutine(Preload(showLoading: false));
-        Overlay()?.EndLoading(OverlaySeconds);
+        overlay?.EndLoading(OverlaySeconds);
         isSwitching = false;
     }
 

@@ -92,11 +92,12 @@ public sealed class AlphaLoading : Component
         if (IsDestroyed) return;
         if (ending is not null)
         {
-            // A new wait begins before the last one's fade-out removed the overlay: keep it, from 0.
+            // A new wait begins before the last one's fade-out removed the overlay: keep it.
             StopRoutine(ending);
             ending = null;
-            percent = 0;
         }
+        // Each wait counts from 0: a figure left by an earlier one that was never ended is not this one's.
+        percent = 0;
         loadingStarted = true;
         isCustomText = false;
         ResetOverlay();

@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Numerics;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Input;
+using Lanebeat.Game.Frontend;
 using Lanebeat.Game.Session.Input;
 
 namespace Lanebeat.Game.Session.Autoplay;
@@ -10,11 +12,23 @@ namespace Lanebeat.Game.Session.Autoplay;
 /// come from the chart (<see cref="AutoplayPlan"/>), never from where notes are drawn; each one
 /// is injected, as a lane finger at the perfect line, in the frame whose field time passes it,
 /// stamped with the exact moment the field showed that time.
+/// <para>
+/// It also reads the dialogues the play shows (a song's start and end talk, the tutorial's
+/// explanations), which otherwise wait for a tap: each line stays up for
+/// <see cref="DialogueLineSeconds"/> of real time, then the driver reads on, so an unattended run
+/// never stalls on one.
+/// </para>
 /// </summary>
 public sealed class AutoplayDriver : Component
 {
     /// <summary>Finger ids of the driver, clear of the mouse and the lane keys.</summary>
     public const int FirstFingerId = 1000;
+
+    /// <summary>
+    /// Real seconds a dialogue line stays up before the driver reads on. Real time, not game
+    /// time: a changed game speed or a stopped clock neither stretches nor freezes the reading.
+    /// </summary>
+    public const float DialogueLineSeconds = 1.5f;
 
     public GameController? game;
 
@@ -23,6 +37,7 @@ public sealed class AutoplayDriver : Component
     double lastFieldTime = double.NegativeInfinity;
     readonly Finger[] lanes = new Finger[4];
     int fingerIds = FirstFingerId;
+    float skippedBefore = float.NegativeInfinity;
 
     struct Finger
     {
@@ -30,6 +45,14 @@ public sealed class AutoplayDriver : Component
         public int Id;
         public double Up;
     }
+
+    readonly List<Dialog> dialogues = new(4);
+    Dialog? reading;
+    int readingLine;
+    float readFor;
+
+    /// <summary>Dialogue lines the driver has read on from so far.</summary>
+    public int DialogueLinesRead { get; private set; }
 
     /// <summary>Touch-downs injected so far.</summary>
     public int Injected { get; private set; }
@@ -44,13 +67,77 @@ public sealed class AutoplayDriver : Component
         driver.game = session;
         session.onFieldAdvanced -= driver.OnFieldAdvanced;
         session.onFieldAdvanced += driver.OnFieldAdvanced;
+        session.onNotesSkipped -= driver.OnNotesSkipped;
+        session.onNotesSkipped += driver.OnNotesSkipped;
         Log.Info("Autoplay on: the player's notes play themselves");
         return driver;
     }
 
     protected override void OnDestroy()
     {
-        if (game is not null) game.onFieldAdvanced -= OnFieldAdvanced;
+        if (game is null) return;
+        game.onFieldAdvanced -= OnFieldAdvanced;
+        game.onNotesSkipped -= OnNotesSkipped;
+    }
+
+    // A seek (a song's start time, a skip) passes the chart's rows before its target over: those
+    // notes never come, and a touch for one would only be a wrong tap on an empty lane.
+    void OnNotesSkipped(float target)
+    {
+        skippedBefore = target;
+        if (plan is null || game is not { } g) return;
+        var perfectY = g.GetPerfectLineY(g.isNoteDownToUp);
+        for (var lane = 0; lane < lanes.Length; lane++)
+        {
+            if (!lanes[lane].Down) continue;
+            Inject(g, lanes[lane].Id, TouchPhase.Ended, lane, perfectY, g.CurrentFrameStamp);
+            lanes[lane].Down = false;
+        }
+        PassSkipped();
+    }
+
+    void PassSkipped()
+    {
+        if (plan is null) return;
+        // The plan is in touch order, which is chart order with one offset for every note.
+        while (next < plan.Count && plan[next].Start < skippedBefore) next++;
+    }
+
+    protected override void Update()
+    {
+        if (game is not { } g) return;
+        // Dialogues show while the song stands (before it, in a tutorial stop, after it); steady
+        // play needs no search of the scene every frame.
+        if (g.gameState == GameState.PLAYING || OpenDialogue() is not { } dialog)
+        {
+            reading = null;
+            return;
+        }
+        if (!ReferenceEquals(dialog, reading) || dialog.lineIndex != readingLine)
+        {
+            reading = dialog;
+            readingLine = dialog.lineIndex;
+            readFor = 0;
+        }
+        readFor += Time.UnscaledDeltaTime;
+        if (readFor < DialogueLineSeconds) return;
+        var line = dialog.lineIndex;
+        if (dialog.IsTyping) dialog.Skip();
+        dialog.Skip();
+        DialogueLinesRead++;
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Autoplay: dialogue line {line + 1} read for {DialogueLineSeconds} s; reading on"));
+        readingLine = dialog.lineIndex;
+        readFor = 0;
+    }
+
+    Dialog? OpenDialogue()
+    {
+        dialogues.Clear();
+        World.FindAll(dialogues);
+        foreach (var d in dialogues)
+            if (d.IsActiveAndEnabled) return d;
+        return null;
     }
 
     void OnFieldAdvanced()
@@ -62,6 +149,7 @@ public sealed class AutoplayDriver : Component
             if (!g.isStarted || g.musicController is not { } clock || clock.levelData.numNote == 0) return;
             var swap = (LevelController.ins?.isSwapCharacter ?? false) ^ g.isSongDataSwap;
             plan = AutoplayPlan.Build(clock.levelData, swap, g.boxSpeed, g.noteDelayMs, g.mapData?.noteMappingData);
+            PassSkipped();
         }
 
         var field = g.fieldClock;

@@ -4,8 +4,8 @@ using Lanebeat.Game.Session.Notes;
 
 namespace Lanebeat.Game.Session.Autoplay;
 
-/// <summary>One note the player's side plays: when its touch begins and ends (song seconds) and its lane.</summary>
-public readonly record struct PlannedNote(double DownTime, double UpTime, int Lane, bool IsLong);
+/// <summary>One note the player's side plays: its chart time, when its touch begins and ends (song seconds) and its lane.</summary>
+public readonly record struct PlannedNote(double DownTime, double UpTime, int Lane, bool IsLong, float Start);
 
 /// <summary>
 /// The player's notes of a chart, worked out from the chart alone the way the spawner reads it:
@@ -46,7 +46,7 @@ public static class AutoplayPlan
                     var special = tag.Length > 0 && mapping?.GetNoteTemplate(noteId, tag, true, isLong) is not null;
                     if (!special && SameLaneRule.IsDropped(tile.startTime, tile.length, lastStart[lane], lastLength[lane])) continue;
                     var down = Judgement.GetExpectedTouchTime(tile.startTime, noteDelayMs);
-                    plan.Add(new PlannedNote(down, down + (isLong ? tile.length : TapSeconds), lane, isLong));
+                    plan.Add(new PlannedNote(down, down + (isLong ? tile.length : TapSeconds), lane, isLong, tile.startTime));
                     lastStart[lane] = tile.startTime;
                     lastLength[lane] = tile.length;
                 }

@@ -1,13 +1,15 @@
 using System.Numerics;
 using Lanebeat.Engine.Input;
 using Lanebeat.Engine.Rendering;
+using Lanebeat.Engine.UI;
 using EngineInput = Lanebeat.Engine.Input.Input;
 
 namespace Lanebeat.Game.Session.Input;
 
 /// <summary>
 /// Gathers the fingers the play field handles this frame. Each keyboard lane is a finger on its
-/// lane's spawn marker at the perfect line; the mouse is finger 0 where it points. Injected
+/// lane's spawn marker at the perfect line; the mouse is finger 0 where it points, unless its
+/// press is the UI's (a dialogue, the pause panel, a popup over the field took it). Injected
 /// touches (the autoplay driver, tests) come with their own exact stamps and are handled once.
 /// Nothing is allocated per frame once warm.
 /// </summary>
@@ -23,9 +25,10 @@ public sealed class TouchFeed
 
     /// <summary>
     /// This frame's touches: the device's (when an input system runs) followed by the injected
-    /// ones, which are then handed over and forgotten.
+    /// ones, which are then handed over and forgotten. A press that <paramref name="ui"/> owns
+    /// is left to it.
     /// </summary>
-    public List<SessionTouch> Collect(EngineInput? input, Camera? camera, Func<int, float> laneX, float perfectY)
+    public List<SessionTouch> Collect(EngineInput? input, Camera? camera, Func<int, float> laneX, float perfectY, EventSystem? ui = null)
     {
         frame.Clear();
         if (input is not null)
@@ -34,6 +37,7 @@ public sealed class TouchFeed
             {
                 Vector2 world;
                 if (t.IsLaneKey) world = new Vector2(laneX(t.Lane), perfectY);
+                else if (ui is not null && ui.IsTouchTakenByUI(t.Id)) continue;
                 else if (camera is not null)
                 {
                     var w = camera.ReferenceToWorld(t.ReferencePosition);

@@ -108,14 +108,15 @@ public sealed class AllModLoaderTests : IDisposable
 
         At(30.01f);
         Assert.True(loader.IsSwitching);
-        Assert.Equal(["overlay start 0.1"], services.Calls);
+        Assert.Equal(["overlay start 0.1", "overlay text Loading map beach - progress 0"], services.Calls);
         world.Step(7);
         Assert.False(loader.IsSwitching);
         Assert.Equal("beach", Showing(loader));
         Assert.True(city.IsDestroyed);
         Assert.Same(loader.LiveMap!.Find("Dad")!.GetComponent<Character>(), session.opPlayer);
         Assert.Equal(["RemoveTick", "AddTick"], host.Names.Where(n => n.EndsWith("Tick", StringComparison.Ordinal)));
-        Assert.Equal("overlay end 0.1", services.Calls[^1]);
+        // The dim goes with the switch's own progress on it, its stage up.
+        Assert.Equal(["overlay text Loading map beach - progress 100", "overlay end 0.1"], services.Calls.TakeLast(2));
 
         At(60.5f, 8);
         Assert.Equal("space", Showing(loader));
@@ -161,6 +162,7 @@ public sealed class AllModLoaderTests : IDisposable
     {
         var loader = Loader(5, (0, "city"), (30, badId), (60, "space"));
         StartPlay(loader);
+        services.Calls.Clear();
         var cityBf = session.myPlayer;
 
         At(31f, 8);
@@ -168,6 +170,7 @@ public sealed class AllModLoaderTests : IDisposable
         Assert.Same(cityBf, session.myPlayer);
         Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains(reason, StringComparison.Ordinal));
         Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("'city' stays", StringComparison.Ordinal));
+        Assert.DoesNotContain($"overlay text Loading map {badId} - progress 100", services.Calls);
 
         At(61f, 8);
         Assert.Equal("space", Showing(loader));
