@@ -387,7 +387,7 @@ public partial class GameController
 
     public static void DebugSkipTimeStatic(float seconds) => THIS?.DebugSkipTime(seconds);
 
-    /// <summary>Raised by a seek with its target song time: the chart's notes before it are passed over and never come.</summary>
+    /// <summary>Raised by a seek with its target song time: the chart's notes due by then are passed over and never come.</summary>
     public event Action<float>? onNotesSkipped;
 
     void Skip(float seconds, bool fire)
@@ -398,9 +398,7 @@ public partial class GameController
         ReleaseAllBoxes();
         if (!IsMusicPlaying()) fieldClock.BeginLeadIn(target);
         MoveBoxes();
-        // A row on the target itself reaches the line after the music is there, so it is still
-        // played: only the rows before the target are passed over.
-        clock.SkipNoteToTime(MathF.BitDecrement(target));
+        clock.SkipNoteToTime(target);
         onNotesSkipped?.Invoke(target);
         foreach (var trigger in World.FindAll<TimeMusicTrigger>())
         {

@@ -37,7 +37,7 @@ public sealed class AutoplayDriver : Component
     double lastFieldTime = double.NegativeInfinity;
     readonly Finger[] lanes = new Finger[4];
     int fingerIds = FirstFingerId;
-    float skippedBefore = float.NegativeInfinity;
+    float skippedUntil = float.NegativeInfinity;
 
     struct Finger
     {
@@ -80,11 +80,11 @@ public sealed class AutoplayDriver : Component
         game.onNotesSkipped -= OnNotesSkipped;
     }
 
-    // A seek (a song's start time, a skip) passes the chart's rows before its target over: those
+    // A seek (a song's start time, a skip) passes the chart's rows due by its target over: those
     // notes never come, and a touch for one would only be a wrong tap on an empty lane.
     void OnNotesSkipped(float target)
     {
-        skippedBefore = target;
+        skippedUntil = target;
         if (plan is null || game is not { } g) return;
         var perfectY = g.GetPerfectLineY(g.isNoteDownToUp);
         for (var lane = 0; lane < lanes.Length; lane++)
@@ -100,7 +100,7 @@ public sealed class AutoplayDriver : Component
     {
         if (plan is null) return;
         // The plan is in touch order, which is chart order with one offset for every note.
-        while (next < plan.Count && plan[next].Start < skippedBefore) next++;
+        while (next < plan.Count && plan[next].Start <= skippedUntil) next++;
     }
 
     protected override void Update()

@@ -19,7 +19,8 @@ public sealed class AutoplayTests
 
     // The player's notes of the chart, counted here from the chart itself: the player's side, with a lane, not dropped for its lane,
     // and (for a song started part-way in) at or after the start time.
-    internal static int OwnNotes(Lanebeat.Game.Content.Song song, GameDifficulty difficulty, float from = 0)
+    /// <summary>The player's notes of a chart after the same-lane drops; with <paramref name="after"/>, only those due after that time.</summary>
+    internal static int OwnNotes(Lanebeat.Game.Content.Song song, GameDifficulty difficulty, float? after = null)
     {
         var level = new LevelData(song.id, LevelData.ChartNameOf(song, difficulty), null);
         var lastStart = new float[4];
@@ -29,7 +30,7 @@ public sealed class AutoplayTests
         var count = 0;
         foreach (var tile in level.segments.SelectMany(s => s.notes).SelectMany(r => r))
         {
-            if (!(tile.mustHitSection ^ song.isDataSwap) || tile.noteId < 0 || tile.startTime < from) continue;
+            if (!(tile.mustHitSection ^ song.isDataSwap) || tile.noteId < 0 || tile.startTime <= after) continue;
             var lane = tile.noteId & 3;
             var sameStart = tile.startTime - lastStart[lane] <= GameConfig.SAME_LANE_MIN_GAP;
             var endsInside = tile.startTime < lastStart[lane] + lastLength[lane] - tile.length;

@@ -19,19 +19,20 @@ public sealed class StartTimeTests
     }
 
     // Start times just before an own note (paperkite's own notes at 28.5, 28.8125, 29.125 s), on
-    // one, and between notes: every own note from the start time on is there and perfect.
+    // one, and between notes: every own note after the start time is there and perfect (one on
+    // the start time itself is passed over with the rows before it).
     [Theory]
     [InlineData(28.7f)]
     [InlineData(28.8125f)]
     [InlineData(29.0f)]
     [InlineData(30f)]
-    public void Autoplay_hits_every_own_note_from_the_start_time_on(float startTime)
+    public void Autoplay_hits_every_own_note_after_the_start_time(float startTime)
     {
         using var play = StartingAt("paperkite", startTime);
         play.StepUntilMusic();
         play.PlayToEnd();
         var game = play.Game;
-        var own = AutoplayTests.OwnNotes(play.Song, GameDifficulty.normal, from: startTime);
+        var own = AutoplayTests.OwnNotes(play.Song, GameDifficulty.normal, after: startTime);
         Assert.True(own > 0);
         Assert.Equal((own, 0, 0, 0, 0), (game.perfectCount, game.goodCount, game.coolCount, game.badCount, game.missCount));
         Assert.Equal(own, game.combo);
@@ -49,7 +50,7 @@ public sealed class StartTimeTests
         play.Game.DebugSkipTime(15f);
         play.PlayToEnd();
         var game = play.Game;
-        Assert.Equal((before + AutoplayTests.OwnNotes(play.Song, GameDifficulty.normal, from: target), 0, 0, 0, 0),
+        Assert.Equal((before + AutoplayTests.OwnNotes(play.Song, GameDifficulty.normal, after: target), 0, 0, 0, 0),
             (game.perfectCount, game.goodCount, game.coolCount, game.badCount, game.missCount));
     }
 
