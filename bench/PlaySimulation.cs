@@ -26,6 +26,7 @@ namespace Lanebeat.Bench;
 public static class PlaySimulation
 {
     const int WarmRuns = 10, MeasuredRuns = 5;
+    static readonly TimeSpan CompilerPause = TimeSpan.FromMilliseconds(200);
 
     public static int Run()
     {
@@ -46,14 +47,21 @@ public static class PlaySimulation
 
         // The first run warms every path. The runtime then goes on compiling the hot code again,
         // optimised, on a background thread, for several runs more: until it is done a run
-        // measures that compiler more than the play. So the play is warmed for a number of runs
-        // (the run right after the first is printed too, for comparison), and the figure is the
-        // middle one of the runs after. The bytes are the quietest run's, as the allocation tests
-        // judge a warm loop: the runtime's own one-offs while it swaps compiled code are not the play's.
+        // measures that compiler more than the play. It starts on that only after a moment in
+        // which nothing new was compiled, and a busy machine slows it down, so without pauses
+        // some processes still ran most of the frame's code unoptimised after thirty runs. So the
+        // play is warmed for a number of runs with a pause after each (the run right after the
+        // first is printed too, for comparison), and the figure is the middle one of the runs
+        // after. The bytes are the quietest run's, as the allocation tests judge a warm loop: the
+        // runtime's own one-offs while it swaps compiled code are not the play's.
         Measure(catalogue, song, difficulty, out _);
         var early = Measure(catalogue, song, difficulty, out _).SpeedUp;
         var compiled = JitInfo.GetCompiledMethodCount();
-        for (var i = 2; i < WarmRuns; i++) Measure(catalogue, song, difficulty, out _);
+        for (var i = 2; i < WarmRuns; i++)
+        {
+            Measure(catalogue, song, difficulty, out _);
+            Thread.Sleep(CompilerPause);
+        }
         compiled = JitInfo.GetCompiledMethodCount() - compiled;
         var runs = new List<(double SpeedUp, double Quiet, double Busy, int Perfect, int Own, int Frames)>();
         for (var i = 0; i < MeasuredRuns; i++)
