@@ -237,7 +237,7 @@ public sealed class Animator : Component
         for (var i = 0; i < any.Length; i++)
         {
             var r = any[i];
-            if (ReferenceEquals(Target(r), state) && !r.HasTrigger) continue;
+            if (!r.HasTrigger && ReferenceEquals(Target(r), state)) continue;
             if (IsReady(r)) { Take(r); return true; }
         }
         var own = ResolvedOwn();
@@ -247,7 +247,7 @@ public sealed class Animator : Component
     }
 
     bool IsReady(Resolved r)
-        => (r.Transition.ExitTime is not { } exit || playback.Time >= exit * state!.Length) && ConditionsHold(r);
+        => (!r.HasExitTime || playback.Time >= r.ExitTime * state!.Length) && ConditionsHold(r);
 
     /// <summary>The own transition with the earliest exit point inside (from, to] whose conditions hold.</summary>
     (Resolved? Transition, double At) NextExitTransition(double from, double to)
@@ -258,8 +258,8 @@ public sealed class Animator : Component
         for (var i = 0; i < own.Length; i++)
         {
             var r = own[i];
-            if (r.Transition.ExitTime is not { } exit) continue;
-            var at = exit * (double)state!.Length;
+            if (!r.HasExitTime) continue;
+            var at = r.ExitTime * (double)state!.Length;
             if (at <= from || at > to || at >= bestAt || !ConditionsHold(r)) continue;
             best = r;
             bestAt = at;
@@ -269,11 +269,10 @@ public sealed class Animator : Component
 
     bool ConditionsHold(Resolved r)
     {
-        var cs = r.Transition.Conditions;
         var ps = r.Parameters;
         for (var i = 0; i < ps.Length; i++)
         {
-            if (ps[i] < 0 || !cs[i].Holds(values[ps[i]])) return false;
+            if (ps[i] < 0 || !AnimatorCondition.Holds(r.Ops[i], r.Thresholds[i], values[ps[i]])) return false;
         }
         return true;
     }
@@ -282,12 +281,18 @@ public sealed class Animator : Component
     /// A transition as this animator runs it: its conditions' parameter slots (-1 when the controller
     /// has no such parameter) and whether one is a trigger, fixed when the controller is applied like
     /// the parameters themselves; its target state, looked up again when the controller's states change.
+    /// The exit time and the conditions' tests are copied out too (a transition's are fixed once
+    /// made), as every animator checks all its transitions every frame.
     /// </summary>
     sealed class Resolved(AnimatorTransition transition, int[] parameters, bool hasTrigger)
     {
         public readonly AnimatorTransition Transition = transition;
         public readonly int[] Parameters = parameters;
         public readonly bool HasTrigger = hasTrigger;
+        public readonly bool HasExitTime = transition.ExitTime.HasValue;
+        public readonly float ExitTime = transition.ExitTime.GetValueOrDefault();
+        public readonly ConditionOp[] Ops = [.. transition.Conditions.Select(c => c.Op)];
+        public readonly double[] Thresholds = [.. transition.Conditions.Select(c => c.Value)];
         public AnimatorState? TargetState;
         public int TargetStates = -1;
     }

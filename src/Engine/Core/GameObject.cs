@@ -93,10 +93,11 @@ public sealed class GameObject
 
     internal void RemoveComponentFromList(Component component) => components.Remove(component);
 
+    // Indexed rather than enumerated: lookups run many times a frame, before the runtime has optimised them too.
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components)
-            if (c is T t && !c.IsDestroyed) return t;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].IsDestroyed) return t;
         return null;
     }
 

@@ -13,7 +13,11 @@ public sealed class Transform
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
     Matrix4x4 localToWorld = Matrix4x4.Identity;
-    bool dirty = true;
+    Vector3 position;
+    // The world matrix and the world position are kept apart: most per-frame reads want only the
+    // position, which takes the parent's matrix and this object's local position, not a full
+    // product. A dirty position always comes with a dirty matrix.
+    bool dirty = true, positionDirty = true;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -23,9 +27,50 @@ public sealed class Transform
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
 
-    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MarkDirty(); } }
-    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); MarkDirty(); } }
-    public Vector3 LocalScale { get => localScale; set { localScale = value; MarkDirty(); } }
+    // Writing the value already there leaves the cached world values alone (poses and layouts
+    // rewrite unchanged values every frame, and each change dirties the whole subtree).
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            if (Same(value, localPosition)) return;
+            localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (Same(q, localRotation)) return;
+            localRotation = q;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            if (Same(value, localScale)) return;
+            localScale = value;
+            MarkDirty();
+        }
+    }
+
+    // Bit for bit, so a minus zero or a NaN written still counts as a change.
+    static bool Same(Vector3 a, Vector3 b)
+        => BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+           && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+           && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    static bool Same(Quaternion a, Quaternion b)
+        => Same(new Vector3(a.X, a.Y, a.Z), new Vector3(b.X, b.Y, b.Z)) && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     /// <summary>Euler angles in degrees, applied z, then x, then y (roll, pitch, yaw).</summary>
     public Vector3 LocalEulerAngles
@@ -42,7 +87,8 @@ public sealed class Transform
             {
                 var local = LocalMatrix(localPosition, localRotation, localScale);
                 localToWorld = Parent is null ? local : local * Parent.LocalToWorld;
-                dirty = false;
+                position = localToWorld.Translation;
+                dirty = positionDirty = false;
             }
             return localToWorld;
         }
@@ -52,7 +98,16 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => LocalToWorld.Translation;
+        get
+        {
+            if (positionDirty)
+            {
+                // The same sum the full product makes for its last row, so both ways read alike to the bit.
+                position = Parent is null ? localPosition : Vector3.Transform(localPosition, Parent.LocalToWorld);
+                positionDirty = false;
+            }
+            return position;
+        }
         set => LocalPosition = Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocal);
     }
 
@@ -133,8 +188,9 @@ public sealed class Transform
 
     void MarkDirty()
     {
-        if (dirty) return;
-        dirty = true;
+        // Reading anything below clears its ancestors, so a fully dirty object has a fully dirty subtree.
+        if (dirty && positionDirty) return;
+        dirty = positionDirty = true;
         foreach (var child in children) child.MarkDirty();
     }
 

@@ -35,7 +35,8 @@ public sealed class World : IDisposable
     readonly UpdateList updates = new(), lateUpdates = new(), fixedUpdates = new();
     readonly List<object> destroyAtEnd = [];
     readonly List<(object Target, double At)> destroyLater = [];
-    readonly Dictionary<FramePhase, List<IFrameSystem>> systems = [];
+    // By phase, in the phases' order.
+    readonly List<IFrameSystem>[] systems = [.. Enum.GetValues<FramePhase>().Select(_ => new List<IFrameSystem>())];
     double fixedAccumulator;
     const int MaxFixedStepsPerFrame = 8;
 
@@ -45,7 +46,6 @@ public sealed class World : IDisposable
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
         Tweens = new TweenManager(this);
-        foreach (var p in Enum.GetValues<FramePhase>()) systems[p] = [];
         current = this;
     }
 
@@ -63,13 +63,15 @@ public sealed class World : IDisposable
     /// <summary>Makes this world the current one of the calling thread.</summary>
     public void MakeCurrent() => current = this;
 
-    public void AddSystem(FramePhase phase, IFrameSystem system) => systems[phase].Add(system);
-    public void RemoveSystem(FramePhase phase, IFrameSystem system) => systems[phase].Remove(system);
+    public void AddSystem(FramePhase phase, IFrameSystem system) => systems[(int)phase].Add(system);
+    public void RemoveSystem(FramePhase phase, IFrameSystem system) => systems[(int)phase].Remove(system);
+
+    /// <summary>The first system of type T, phase by phase in order (the session asks for the input each frame).</summary>
     public T? GetSystem<T>() where T : class
     {
-        foreach (var list in systems.Values)
-            foreach (var s in list)
-                if (s is T t) return t;
+        foreach (var list in systems)
+            for (var i = 0; i < list.Count; i++)
+                if (list[i] is T t) return t;
         return null;
     }
 
@@ -113,7 +115,7 @@ public sealed class World : IDisposable
 
     void RunSystems(FramePhase phase)
     {
-        var list = systems[phase];
+        var list = systems[(int)phase];
         for (var i = 0; i < list.Count; i++)
         {
             try { list[i].Run(this); }
