@@ -103,7 +103,9 @@ public sealed class SongEndTests
         }
         Assert.Equal(1, watch.RuleCrossings);
         Assert.Equal(1, watch.SoundEnds);
-        Assert.InRange(watch.LastTime, 0.95, 1.05);
+        // Against the clip's own length: an encoded mp3 runs a frame or so past the second asked for.
+        Assert.InRange(watch.LastTime, player.GetLength() - 0.05, player.GetLength() + 0.05);
+        Assert.InRange(player.GetLength(), 0.99, 1.06);
     }
 
     static string? FindFfmpeg()
