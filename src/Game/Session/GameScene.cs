@@ -84,7 +84,9 @@ public static class GameScene
         var worldGame = new GameObject("WorldGame");
         var hudCanvas = new GameObject("HUD").AddComponent<Canvas>();
         hudCanvas.SortingOrder = HudSortingOrder;
-        var hud = HudLayout.Build(hudCanvas, HudArt.Load(graphics));
+        // The lucky star sheet serves both the falling stars and the boost offer's picture.
+        var (luckySheet, luckySound) = LuckyItemsLayout.LoadArt(graphics);
+        var hud = HudLayout.Build(hudCanvas, HudArt.Load(graphics, luckySheet));
 
         var root = new GameObject("GameController");
         var clock = new GameObject("MusicController").AddComponent<MusicController>();
@@ -108,7 +110,6 @@ public static class GameScene
         // Kept with the templates: it shows only when a stage without a tap area adopts it.
         var tapArea = BuildTapArea(taps, templates.Transform);
 
-        var (luckySheet, luckySound) = LuckyItemsLayout.LoadArt(graphics);
         LuckyItemsLayout.Build(root.Transform, luckySheet, luckySound);
 
         var popupCanvas = new GameObject("PopupCanvas").AddComponent<Canvas>();

@@ -16,7 +16,6 @@ public sealed class HudArt
     public const string CountdownSheet = "Art/ui/countdown.png";
     public const string JudgementSheet = "Art/ui/judgement.png";
     public const string ComboSheet = "Art/ui/combo.png";
-    public const string LuckyStarSheet = Lucky.LuckyItemsLayout.Sheet;
 
     public static readonly HudArt None = new(null, null, null, null);
 
@@ -52,10 +51,11 @@ public sealed class HudArt
     }
 
     /// <summary>The sheets from the packaged resources, drawn through <paramref name="graphics"/>.</summary>
-    public static HudArt Load(IGraphicsBackend? graphics)
+    /// <param name="luckyStar">The lucky items' own sheet, loaded once with them (<see cref="Lucky.LuckyItemsLayout.LoadArt"/>).</param>
+    public static HudArt Load(IGraphicsBackend? graphics, SpriteSheet? luckyStar)
     {
         if (graphics is null) return None;
-        return new HudArt(Sheet(graphics, CountdownSheet), Sheet(graphics, JudgementSheet), Sheet(graphics, ComboSheet), Sheet(graphics, LuckyStarSheet));
+        return new HudArt(Sheet(graphics, CountdownSheet), Sheet(graphics, JudgementSheet), Sheet(graphics, ComboSheet), luckyStar);
     }
 
     static SpriteSheet? Sheet(IGraphicsBackend graphics, string relative)

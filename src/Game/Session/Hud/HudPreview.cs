@@ -5,6 +5,7 @@ using Lanebeat.Engine.Rendering;
 using Lanebeat.Engine.UI;
 using Lanebeat.Game.Content;
 using Lanebeat.Game.Foundation;
+using Lanebeat.Game.Session.Lucky;
 
 namespace Lanebeat.Game.Session;
 
@@ -21,7 +22,7 @@ public static class HudPreview
     public static bool TryRegister(RunningGame game, IReadOnlyList<string> args)
     {
         if (!args.Contains(Flag)) return false;
-        var art = HudArt.Load(game.Host.Graphics);
+        var art = HudArt.Load(game.Host.Graphics, LuckyItemsLayout.LoadArt(game.Host.Graphics).Sheet);
         game.World.Scenes.Register(Name, _ => Build(art));
         return true;
     }
