@@ -51,7 +51,6 @@ public partial class GameController
         if (touches.Count == 0)
         {
             heldBoxObjects.Clear();
-            heldBoxes.Clear();
             return;
         }
         touchedThisFrame.Clear();
@@ -105,29 +104,14 @@ public partial class GameController
         previousHeld.AddRange(heldBoxObjects);
         foreach (var o in previousHeld)
         {
-            if (HeldBoxOf(o) is not { } held) continue;
+            if (o.GetComponent<BoxBase>() is not { } held) continue;
             var kept = false;
             foreach (var b in touchedThisFrame)
                 if (b.boxID == held.boxID) { kept = true; break; }
             if (!kept) held.touchEnd();
         }
         heldBoxObjects.Clear();
-        heldBoxes.Clear();
-        foreach (var b in touchedThisFrame)
-        {
-            heldBoxObjects.Add(b.GameObject);
-            heldBoxes.Add(b);
-        }
-    }
-
-    // The boxes behind last frame's held objects, so the hold check finds each without searching its components.
-    readonly List<BoxBase> heldBoxes = new(8);
-
-    BoxBase? HeldBoxOf(GameObject o)
-    {
-        foreach (var b in heldBoxes)
-            if (ReferenceEquals(b.GameObject, o) && !b.IsDestroyed) return b;
-        return o.GetComponent<BoxBase>();
+        foreach (var b in touchedThisFrame) heldBoxObjects.Add(b.GameObject);
     }
 
     /// <summary>World x of a lane's spawn marker: where a keyboard finger of that lane touches.</summary>
