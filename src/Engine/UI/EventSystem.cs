@@ -211,10 +211,12 @@ public sealed class EventSystem : IFrameSystem
         {
             if (!node.BlocksRaycasts) return false; // nothing below a non-blocking group takes pointers
             if (node.Clip is { } clip && !clip.Contains(Point)) return true;
+            // A turned element is hit where it is drawn: the point is turned back to the upright rectangle.
+            if (!node.Turn.TryUpright(Point, out var upright)) return true;
             var comps = node.Object.Components;
             for (var i = 0; i < comps.Count; i++)
             {
-                if (comps[i] is Graphic { RaycastTarget: true, IsActiveAndEnabled: true } g && g.HitTest(node.CanvasRect, Point))
+                if (comps[i] is Graphic { RaycastTarget: true, IsActiveAndEnabled: true } g && g.HitTest(node.CanvasRect, upright))
                 {
                     Hit = node.Object;
                     Interactable = node.Interactable;
