@@ -62,7 +62,7 @@ public sealed class PitchedVoices : IDisposable
             Log.Warning(string.Create(CultureInfo.InvariantCulture, $"audio: voice of '{clip.Name}' refused: pitch {pitch} is not a number above 0"));
             return VoiceId.None;
         }
-        var e = Take(clip);
+        if (Take(clip) is not { } e) return VoiceId.None;
         e.InUse = true;
         e.Volume = Clean(volume);
         e.Group = group;
@@ -149,12 +149,20 @@ public sealed class PitchedVoices : IDisposable
         else Push(e);
     }
 
-    Entry Take(AudioClip clip)
+    Entry? Take(AudioClip clip)
     {
         if (free.TryGetValue(clip, out var stack) && stack.Count > 0) return entries[stack.Pop()];
-        var e = new Entry(system.Backend.CreateSound(clip), entries.Count);
-        entries.Add(e);
-        return e;
+        IAudioVoice voice;
+        try { voice = system.Backend.CreateSound(clip); }
+        catch (Exception e) when (e is InvalidDataException or InvalidOperationException or IOException)
+        {
+            // A clip the device cannot load (or a closed device) loses its note, not the frame.
+            Log.Warning($"audio: voice of '{clip.Name}' refused: {e.Message}");
+            return null;
+        }
+        var entry = new Entry(voice, entries.Count);
+        entries.Add(entry);
+        return entry;
     }
 
     void Release(Entry e)

@@ -138,6 +138,13 @@ public sealed class Input : IFrameSystem
     /// <summary>Ends every finger as canceled on the next read (the window lost focus).</summary>
     public void CancelTouches() => cancelPending = true;
 
+    /// <summary>Whether <paramref name="key"/> makes a finger now (bound, its set on, fingers not suspended), so it is not free for other uses.</summary>
+    public bool IsFingerKey(Key key)
+    {
+        var i = keyFingers.IndexOf(key);
+        return i >= 0 && !KeyFingersSuspended && ((sceneSets ?? activeSets) & (1 << keyFingers[i].Set)) != 0;
+    }
+
     /// <summary>
     /// While set (a text field has the keyboard), the finger keys type letters instead of playing:
     /// held key fingers are canceled and no new ones begin.

@@ -8,8 +8,8 @@ namespace Lanebeat.Engine.UI;
 /// and the stick reads the offset as <see cref="Horizontal"/> and <see cref="Vertical"/> in -1..1
 /// (right and up positive, as the player holding it sees it, also when the stick is turned).
 /// Its keyboard form is the arrow keys (or the keys set here), read while no finger holds the
-/// stick: a scene that is steered rather than tapped turns its key fingers off so the arrows
-/// only steer. Letting go springs the stick back to the middle.
+/// stick and only where the keys make no key fingers: a scene that is steered rather than tapped
+/// turns its key fingers off, and the arrows steer instead. Letting go springs the stick back to the middle.
 /// </summary>
 public sealed class Joystick : Selectable, IBeginDragHandler, IDragHandler, IPointerUpHandler
 {
@@ -102,8 +102,11 @@ public sealed class Joystick : Selectable, IBeginDragHandler, IDragHandler, IPoi
     Vector2 KeyValue()
     {
         if (World.GetSystem<Input.Input>() is not { } input || input.KeyFingersSuspended || !IsInteractable()) return Vector2.Zero;
-        var x = (input.GetKey(RightKey) ? 1 : 0) - (input.GetKey(LeftKey) ? 1 : 0);
-        var y = (input.GetKey(UpKey) ? 1 : 0) - (input.GetKey(DownKey) ? 1 : 0);
+        var x = (Held(input, RightKey) ? 1 : 0) - (Held(input, LeftKey) ? 1 : 0);
+        var y = (Held(input, UpKey) ? 1 : 0) - (Held(input, DownKey) ? 1 : 0);
         return new Vector2(x, y);
     }
+
+    // A key that plays a lane finger here is the lane's, not the stick's.
+    static bool Held(Input.Input input, Key key) => input.GetKey(key) && !input.IsFingerKey(key);
 }

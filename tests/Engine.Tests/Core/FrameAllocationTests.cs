@@ -79,6 +79,7 @@ public class FrameAllocationTests
             b.GameObject.AddComponent<Button>();
         }
         var stick = new GameObject("Stick", canvas.Transform).AddComponent<Joystick>();
+        stick.UpKey = Key.W; // the arrows are fingers here
         stick.GameObject.AddComponent<UIImage>().RectTransform.SetTopLeft(100, 1500, 300, 300);
 
         const int Rate = 8000;
@@ -95,7 +96,7 @@ public class FrameAllocationTests
 
         keys.Press(Key.D);
         keys.Press(Key.Z);
-        keys.Press(Key.Up);
+        keys.Press(Key.W);
         keys.MoveMouse(new Vector2(300, 300));
         var frames = 0;
         void Frames(int n)
@@ -110,6 +111,6 @@ public class FrameAllocationTests
         Frames(120);
         var bytes = Allocations.Quietest(() => Frames(120));
         Assert.True(bytes.Quietest == 0, bytes.ToString());
-        Assert.True(beats > 0 && input.TouchCount == 3 && stick.Vertical == 1);
+        Assert.True(beats > 0 && input.TouchCount == 2 && stick.Vertical == 1);
     }
 }

@@ -73,9 +73,16 @@ public class JoystickTests
     {
         using var rig = new UIRig();
         var stick = Stick(rig);
-        new GameObject("Steered").AddComponent<KeyFingerSets>().Mask = 0;
+        // Where the arrows play lanes, they are the lanes' and the stick stays still.
         rig.Backend.Press(Key.Left);
+        rig.Step();
+        Assert.Equal(Vector2.Zero, stick.Value);
+        Assert.Equal(1, rig.Input.TouchCount);
+
+        new GameObject("Steered").AddComponent<KeyFingerSets>().Mask = 0;
         rig.Backend.Press(Key.Up);
+        rig.Step();
+        Assert.Equal(TouchPhase.Canceled, rig.Input.GetTouch(0).Phase);
         rig.Step();
         Assert.Equal(new Vector2(-1, 1), stick.Value);
         Assert.Equal(0, rig.Input.TouchCount);
