@@ -17,6 +17,21 @@ public class RaylibAudioBackendTests(RealDevice device)
     }
 
     [SkippableFact]
+    public void The_device_still_reports_its_output_once_a_window_has_quietened_Raylibs_log()
+    {
+        var backend = device.Require();
+        backend.Close();
+        Lanebeat.Engine.Presentation.RaylibLog.Install(); // what opening the window does
+        try
+        {
+            Assert.True(backend.Open());
+            Assert.Equal("PulseAudio", backend.Name);
+            Assert.True(backend.IsPaced);
+        }
+        finally { if (!backend.IsOpen) backend.Open(); }
+    }
+
+    [SkippableFact]
     public void AGeneratedToneAdvancesAtRealTimeAndEnds()
     {
         var backend = device.Require();
