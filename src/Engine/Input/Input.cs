@@ -28,8 +28,10 @@ public sealed class Input : IFrameSystem
     Vector2[] fingerPoints = [];
     KeyFinger[] fingerStates = [];
     // Fingers of a map just replaced, still down: they end as canceled on the next read.
-    readonly List<int> droppedFingerIds = [];
+    readonly List<Touch> droppedFingers = [];
     int activeSets = ~0;
+    // The scene's choice of key sets (a KeyFingerSets in the world), read each frame.
+    int? sceneSets;
     readonly StringBuilder typed = new();
     Touch[] touches = new Touch[16];
     int touchCount;
@@ -107,7 +109,12 @@ public sealed class Input : IFrameSystem
             ArgumentNullException.ThrowIfNull(value);
             if (ReferenceEquals(value, keyFingers)) return;
             for (var i = 0; i < fingerStates.Length; i++)
-                if (fingerStates[i].Active) droppedFingerIds.Add(KeyTouchId(i));
+            {
+                if (!fingerStates[i].Active) continue;
+                var b = keyFingers[i];
+                var point = fingerPoints[b.Set * keyFingers.FingerCount + b.Finger];
+                droppedFingers.Add(new Touch(KeyTouchId(i), TouchPhase.Canceled, Letterbox.ReferenceToWindow(point), point, Vector2.Zero, 0, b.Finger, b.Set));
+            }
             keyFingers = value;
             fingerStates = new KeyFinger[value.Count];
             fingerPoints = new Vector2[value.SetCount * value.FingerCount];
@@ -156,8 +163,6 @@ public sealed class Input : IFrameSystem
         sceneSets = KeyFingerSets.Current(world);
         Poll(world.Time.RealtimeSinceStartup);
     }
-
-    int? sceneSets;
 
     /// <summary>Reads the devices; <see cref="Run"/> calls it with the world's real time.</summary>
     public void Poll(double now)
@@ -240,8 +245,8 @@ public sealed class Input : IFrameSystem
 
     void ReadKeyFingers(double now)
     {
-        foreach (var id in droppedFingerIds) Add(new Touch(id, TouchPhase.Canceled, Vector2.Zero, Vector2.Zero, Vector2.Zero, now));
-        droppedFingerIds.Clear();
+        foreach (var t in droppedFingers) Add(t with { Time = now });
+        droppedFingers.Clear();
 
         var sets = sceneSets ?? activeSets;
         for (var slot = 0; slot < fingerStates.Length; slot++)

@@ -284,7 +284,7 @@ public class InputTests
         input.KeyFingers = new KeyFingerMap(new KeyFingerMap.Binding(Key.Q, 0));
         test.Step();
         Assert.Equal(1, input.TouchCount);
-        Assert.Equal((InputSystem.KeyTouchId(0), TouchPhase.Canceled), (input.GetTouch(0).Id, input.GetTouch(0).Phase));
+        Assert.Equal((InputSystem.KeyTouchId(0), TouchPhase.Canceled, 0, true), (input.GetTouch(0).Id, input.GetTouch(0).Phase, input.GetTouch(0).Finger, input.GetTouch(0).IsKeyFinger));
         test.Step();
         Assert.Equal(0, input.TouchCount);
     }
