@@ -117,4 +117,23 @@ public class TurnedUITests
         rig.Click(new Vector2(200, 200));
         Assert.Empty(button.Events);
     }
+
+    [Fact]
+    public void A_list_in_a_half_turned_panel_scrolls_the_way_its_reader_drags()
+    {
+        using var rig = new UIRig();
+        var panel = Panel(rig);
+        panel.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
+        var go = rig.Box("Scroll", 290, 230, 500, 500, panel);
+        var content = new GameObject("Content", go.Transform).AddComponent<RectTransform>();
+        content.AnchorMin = new(0, 0);
+        content.AnchorMax = new(1, 0);
+        content.Pivot = new(0.5f, 0);
+        content.SizeDelta = new(0, 1000);
+        go.AddComponent<ScrollView>().Content = content;
+
+        // Dragging down the screen is dragging up for the reader across: the content moves up their view.
+        rig.Drag(new(540, 300), new(540, 600), steps: 3, release: false);
+        Assert.InRange(content.AnchoredPosition.Y, -320, -200);
+    }
 }
