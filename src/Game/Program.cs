@@ -49,6 +49,8 @@ public static class Program
                 world.Scenes.LoadScene(Session.HudPreview.Name);
             else if (game.Options.IsDev && DevScenes.TryRegister(game, args) is { } devScene)
                 world.Scenes.LoadScene(devScene);
+            else if (ModesDemo.TryRegister(game, args))
+                world.Scenes.LoadScene(ModesDemo.Name);
             else if (Array.IndexOf(args, "demo") >= 0)
             {
                 DemoScene.Register(game);

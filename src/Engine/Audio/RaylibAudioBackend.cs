@@ -43,8 +43,10 @@ public sealed class RaylibAudioBackend : IAudioBackend
             RaylibTraceLog.ForwardLevel = TraceLogLevel.None;
             try
             {
+                // With a window open Raylib's log is kept to warnings, which would hide the
+                // device's report and leave the game silent on a working output.
                 using (RaylibTraceLog.Listen((_, line) => { lock (lines) lines.Add(line); }))
-                    Raylib.InitAudioDevice();
+                    Presentation.RaylibLog.WithInfoLines(Raylib.InitAudioDevice);
             }
             finally { RaylibTraceLog.ForwardLevel = forward; }
             if (!Raylib.IsAudioDeviceReady())

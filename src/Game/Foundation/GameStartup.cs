@@ -17,9 +17,6 @@ namespace Lanebeat.Game.Foundation;
 /// </summary>
 public static class GameStartup
 {
-    /// <summary>Where the keyboard finger of each lane touches until the play field places the lanes itself.</summary>
-    public const float LanePointY = 1700f;
-
     public static RunningGame Wire(World world, GameHost host, IInputBackend inputBackend, LaunchOptions options, IAudioBackend? audioBackend = null)
     {
         if (options.IsDev) Log.Info("Development tools on");
@@ -33,7 +30,7 @@ public static class GameStartup
 
         var input = new InputSystem(inputBackend, host.Letterbox);
         input.SetWindowSize(host.Letterbox.WindowWidth, host.Letterbox.WindowHeight);
-        for (var lane = 0; lane < InputSystem.LaneCount; lane++) input.SetLanePoint(lane, LanePoint(lane));
+        LaneKeys.Apply(input);
         var events = new EventSystem(input);
         world.AddSystem(FramePhase.Input, input);
         world.AddSystem(FramePhase.Input, events);
@@ -69,7 +66,4 @@ public static class GameStartup
             templates.Dispose();
         });
     }
-
-    /// <summary>Lane <paramref name="lane"/>'s point in reference space: the middle of its quarter of the width.</summary>
-    public static Vector2 LanePoint(int lane) => new(Letterbox.DefaultReferenceWidth / 8f * (2 * lane + 1), LanePointY);
 }

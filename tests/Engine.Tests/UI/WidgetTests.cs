@@ -224,7 +224,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void Lane_keys_type_into_a_focused_field_and_play_no_lane()
+    public void Finger_keys_type_into_a_focused_field_and_make_no_finger()
     {
         using var rig = new UIRig();
         var field = rig.Box("Field", 0, 0, 600, 80).AddComponent<InputField>();
@@ -234,7 +234,7 @@ public class WidgetTests
         rig.Backend.Type("d");
         rig.Step();
         Assert.Equal("d", field.Text);
-        Assert.False(rig.Input.TryGetTouchById(Lanebeat.Engine.Input.Input.TouchIdOfSlot(0), out _));
+        Assert.False(rig.Input.TryGetTouchById(Lanebeat.Engine.Input.Input.KeyTouchId(0), out _));
         rig.Backend.Release(Key.D);
         rig.Step();
 
@@ -242,7 +242,7 @@ public class WidgetTests
         rig.Step();
         rig.Backend.Press(Key.D);
         rig.Step();
-        Assert.True(rig.Input.TryGetTouchById(Lanebeat.Engine.Input.Input.TouchIdOfSlot(0), out var lane));
+        Assert.True(rig.Input.TryGetTouchById(Lanebeat.Engine.Input.Input.KeyTouchId(0), out var lane));
         Assert.Equal(Lanebeat.Engine.Input.TouchPhase.Began, lane.Phase);
     }
 

@@ -41,6 +41,7 @@ public sealed class PlayHarness : IDisposable
         {
             Keys = new ScriptedInputBackend();
             Input = new EngineInput(Keys);
+            Lanebeat.Game.Foundation.LaneKeys.Apply(Input);
             World.AddSystem(FramePhase.Input, Input);
         }
 
