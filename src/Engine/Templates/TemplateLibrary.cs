@@ -32,6 +32,9 @@ public sealed class TemplateLibrary : IDisposable
         ByWorld.AddOrUpdate(world, this);
         // A week pack added or removed may change what a path means; parse again on next use.
         resources.SourcesChanged += UnloadAll;
+        // The resources usually outlive the world (one shared service for the process): without
+        // this, their event would keep every disposed world reachable through its library.
+        world.Disposed += Dispose;
     }
 
     public World World { get; }
@@ -162,6 +165,7 @@ public sealed class TemplateLibrary : IDisposable
     public void Dispose()
     {
         Resources.SourcesChanged -= UnloadAll;
+        World.Disposed -= Dispose;
         UnloadAll();
         if (Of(World) == this) ByWorld.Remove(World);
     }

@@ -42,7 +42,12 @@ public sealed class LocalAssetPackService : IAssetPackService
         var relative = PacksFolder + "/" + packName;
         foreach (var folder in new[] { data(), resources() })
         {
-            if (!SafePath.TryCombine(folder.Root, relative, out var path, out _)) continue;
+            if (!SafePath.TryCombine(folder.Root, relative, out var path, out var reason))
+            {
+                // A pack folder that is a link out of the data folder is refused, not followed.
+                Log.Error($"Week pack '{packName}': {relative} in {folder.Root} refused: it {reason}");
+                return LocalPackRequest.Failed(packName, AssetPackErrors.RefusedName, $"{relative} {reason}");
+            }
             if (Directory.Exists(path)) return new LocalPackRequest(packName, path, FilesPerStep, MaxFiles);
         }
         return LocalPackRequest.Failed(packName, AssetPackErrors.NotFound, $"no folder {relative}/ in {data().Root} or {resources().Root}");
@@ -115,7 +120,9 @@ public sealed class LocalAssetPackService : IAssetPackService
             try
             {
                 pending = [];
-                foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
+                // Links inside a pack are not followed: a pack serves only what it holds itself.
+                var options = new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = FileAttributes.ReparsePoint, IgnoreInaccessible = false };
+                foreach (var file in Directory.EnumerateFiles(folder, "*", options))
                 {
                     if (pending.Count >= maxFiles)
                     {
