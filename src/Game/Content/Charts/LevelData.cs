@@ -73,7 +73,7 @@ public class LevelData
     /// moves), or null when it has notes to play. The game scene ends such a song with its error
     /// popup instead of a game over by untouched notes.
     /// </summary>
-    public string? NothingToPlay()
+    public virtual string? NothingToPlay()
     {
         var notes = 0;
         foreach (var segment in segments)

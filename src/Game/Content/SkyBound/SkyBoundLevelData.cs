@@ -58,6 +58,9 @@ public class SkyBoundLevelData : LevelData
 
     string source = "hop chart";
 
+    /// <summary>The hops are the notes here; the segments stay empty.</summary>
+    public override string? NothingToPlay() => hopNotes.Count == 0 ? "it has no hops" : null;
+
     /// <summary>The player's side choice differs from the song's: every hop changes side.</summary>
     public void FlipSides()
     {
