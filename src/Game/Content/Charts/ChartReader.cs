@@ -348,6 +348,13 @@ internal sealed class ChartReader
             Problem(tileAt, Where(ChartKey.length), string.Create(CultureInfo.InvariantCulture, $"the note's length {t.length} s is negative; it is read as 0"));
             t.length = 0;
         }
+        else if (ok && options.CheckWalkable && t.startTime >= 0 && t.startTime <= LatestRowSeconds && t.startTime + t.length > LatestRowSeconds)
+        {
+            // A hold past the end of any song would never be let go.
+            Problem(tileAt, Where(ChartKey.length), string.Create(CultureInfo.InvariantCulture,
+                $"the note's length {t.length} s runs past the end of any song ({LatestRowSeconds} s); it is cut to end there"));
+            t.length = LatestRowSeconds - t.startTime;
+        }
         return ok ? t : null;
     }
 

@@ -28,6 +28,7 @@ public sealed class UnplayableChartTests
         { "rows out of order", Chart(Header, Segment(Row(Tile(3)), Row(Tile(1)), Row(Tile(2)))), "track_1[0].notes[1]", "the rows are put in time order" },
         { "a negative time", Chart(Header, Segment(Row(Tile(-4)), Row(Tile(1)), Row(Tile(2)))), "track_1[0].notes[0]", "before the song" },
         { "a negative length", Chart(Header, Segment(Row(Tile(1, "\"length\":-2")), Row(Tile(2)))), "track_1[0].notes[0][0].length", "is negative; it is read as 0" },
+        { "a length past any song's end", Chart(Header, Segment(Row(Tile(1, "\"length\":1e30")), Row(Tile(2)))), "track_1[0].notes[0][0].length", "runs past the end of any song" },
         { "num_note 0", Chart("\"bpm\":120,\"num_note\":0", Segment(Row(Tile(1)), Row(Tile(2)))), "num_note", "\"num_note\" is 0" },
         { "num_note below 0", Chart("\"bpm\":120,\"num_note\":-3", Segment(Row(Tile(1)), Row(Tile(2)))), "num_note", "\"num_note\" is -3" },
         { "no first track", "{\"bpm\":120,\"num_note\":3,\"track_2\":[" + Segment(Row(Tile(1))) + "]}", "track_1", "has no \"track_1\"" },
