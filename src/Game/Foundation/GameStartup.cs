@@ -27,6 +27,15 @@ public static class GameStartup
         var resources = GameResources.Current;
         Content.Stage.StageAssets.Register(resources, host.Graphics);
         var templates = new TemplateLibrary(world, resources);
+        // Once a scene has replaced the last one, what only the old scene held is freed (its sprite
+        // sheets, its sounds): loading scene after scene must not pile up textures.
+        // A dropped clip gives back its sprites only as it goes, so a few passes free the whole chain.
+        Action<Scene, LoadSceneMode> sweep = (_, mode) =>
+        {
+            if (mode != LoadSceneMode.Single) return;
+            for (var pass = 0; pass < 4 && resources.UnloadUnused() > 0; pass++) { }
+        };
+        world.Scenes.SceneLoaded += sweep;
 
         var input = new InputSystem(inputBackend, host.Letterbox);
         input.SetWindowSize(host.Letterbox.WindowWidth, host.Letterbox.WindowHeight);
@@ -63,6 +72,7 @@ public static class GameStartup
             world.RemoveSystem(FramePhase.Input, input);
             world.RemoveSystem(FramePhase.Input, audio);
             audio.Dispose();
+            world.Scenes.SceneLoaded -= sweep;
             templates.Dispose();
         });
     }

@@ -158,6 +158,13 @@ public partial class GameController
             yield break;
         }
         musicController.Init(song, this);
+        // A chart with nothing to play would end in a game over by untouched notes (or never end):
+        // the player gets the error popup and the way home instead.
+        if (musicController.levelData.NothingToPlay() is { } nothing)
+        {
+            ShowLoadError($"the chart of '{song.id}' has nothing to play: {nothing}");
+            yield break;
+        }
         musicController.LoadMusic(song);
         if (!isLoadFailed) StartRoutine(WatchAudioLoad(song));
 

@@ -72,10 +72,12 @@ public static class GameScene
     /// <summary>Builds the scene into the active one and returns its session controller.</summary>
     public static GameController Build(IGraphicsBackend? graphics)
     {
-        var notes = LoadSheet(graphics, NotesSheet);
-        var taps = LoadSheet(graphics, TapAreaSheet);
-
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        // The camera lives as long as the scene, so it holds the scene's sheets and sounds.
+        var art = graphics is null ? SceneArt.None : SceneArt.HeldBy(camera.GameObject);
+        var notes = art.Sheet(NotesSheet, $"Game scene: no {NotesSheet}; notes are drawn without pictures");
+        var taps = art.Sheet(TapAreaSheet, $"Game scene: no {TapAreaSheet}; the tap area is drawn without pictures");
+
         camera.OrthographicSize = LayoutCameraSize;
         camera.BackgroundColor = new Color(0.06f, 0.05f, 0.1f);
         camera.Transform.Position = new Vector3(0, 0, -10);
@@ -85,8 +87,8 @@ public static class GameScene
         var hudCanvas = new GameObject("HUD").AddComponent<Canvas>();
         hudCanvas.SortingOrder = HudSortingOrder;
         // The lucky star sheet serves both the falling stars and the boost offer's picture.
-        var (luckySheet, luckySound) = LuckyItemsLayout.LoadArt(graphics);
-        var hud = HudLayout.Build(hudCanvas, HudArt.Load(graphics, luckySheet));
+        var (luckySheet, luckySound) = LuckyItemsLayout.LoadArt(art);
+        var hud = HudLayout.Build(hudCanvas, HudArt.Load(art, luckySheet));
 
         var root = new GameObject("GameController");
         var clock = new GameObject("MusicController").AddComponent<MusicController>();
@@ -134,18 +136,6 @@ public static class GameScene
         game.boxSquareTemplate = BuildShortNote(notes, templates.Transform);
         game.boxSquareLongTemplate = BuildLongNote(notes, templates.Transform);
         return game;
-    }
-
-    static SpriteSheet? LoadSheet(IGraphicsBackend? graphics, string path)
-    {
-        if (graphics is null) return null;
-        var file = DataFolders.Resources.PathOf(path);
-        if (!File.Exists(file))
-        {
-            Log.Warning($"Game scene: no {path}; notes are drawn without pictures");
-            return null;
-        }
-        return SpriteSheet.Load(file, graphics);
     }
 
     static Sprite?[] Lane(SpriteSheet? sheet, string part, string suffix = "")
