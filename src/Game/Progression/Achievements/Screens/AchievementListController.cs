@@ -39,14 +39,19 @@ public sealed class AchievementListController : Component
     }
 
     /// <summary>
-    /// The old rows go at the end of the frame; they are put out of sight at once, so the new
-    /// rows take their places in this frame's layout.
+    /// Removes every row under the container, also those of a closed screen (an inactive panel).
+    /// They go at the end of the frame; they are put out of sight at once, so the new rows take
+    /// their places in this frame's layout.
     /// </summary>
     internal static void RemoveRows<T>(GameObject container) where T : Component
     {
-        var rows = container.GetComponentsInChildren<T>().ToList();
-        GameUtils.DestroyObjectsWithComponent<T>(container);
-        foreach (var row in rows) row.GameObject.SetActive(false);
+        var children = container.Transform.Children.ToArray();
+        foreach (var child in children)
+        {
+            if (child.GameObject.GetComponent<T>() is null) continue;
+            child.GameObject.SetActive(false);
+            GameObject.Destroy(child.GameObject);
+        }
     }
 
     void RemoveRows(GameObject container) => RemoveRows<AchievementItemController>(container);

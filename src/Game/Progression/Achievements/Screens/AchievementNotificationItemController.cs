@@ -28,5 +28,11 @@ public sealed class AchievementNotificationItemController : Component
         if (avatar && secondaryIcon is not null) secondaryIcon.Sprite = achievement.SecondaryIcon;
         GameObject.SetActive(true);
         Transform.ScaleTo(0f, ShrinkSeconds).SetDelay(ShrinkDelay).SetLink(GameObject);
+        // Texts keep their size whatever the row's scale, so they fade out with the shrink.
+        if (GetComponent<CanvasGroup>() is { } group)
+        {
+            group.Alpha = 1f;
+            World.Tweens.To(() => group.Alpha, a => group.Alpha = a, 0f, ShrinkSeconds).SetDelay(ShrinkDelay).SetLink(GameObject);
+        }
     }
 }

@@ -58,7 +58,7 @@ public static class AchievementScreens
     // ---- notifications -------------------------------------------------------------------------
 
     public const float NotificationWidth = 1000;
-    public const float NotificationRowHeight = 150;
+    public const float NotificationRowHeight = 124;
 
     public static AchievementNotificationController BuildNotifications(GameObject parent)
     {
@@ -67,7 +67,7 @@ public static class AchievementScreens
         var controller = root.AddComponent<AchievementNotificationController>();
 
         var panel = new GameObject("Panel", root.Transform).AddComponent<RectTransform>();
-        panel.SetTopLeft((1080 - NotificationWidth) / 2, 40, NotificationWidth, 72 + 3 * (NotificationRowHeight + 12));
+        panel.SetTopLeft((1080 - NotificationWidth) / 2, 40, NotificationWidth, 76);
         controller.panel = panel;
 
         var header = UIBuild.Box(panel.GameObject, "Header", new Rect(0, 0, NotificationWidth, 64), Panel);
@@ -79,7 +79,7 @@ public static class AchievementScreens
         var rows = new GameObject("Rows", panel.Transform);
         rows.AddComponent<RectTransform>().SetTopLeft(0, 76, NotificationWidth, 0);
         var layout = rows.AddComponent<VerticalLayout>();
-        layout.Spacing = 12;
+        layout.Spacing = 10;
         layout.FitToContents = true;
         controller.collectedAchievementContainer = rows;
 
@@ -95,11 +95,12 @@ public static class AchievementScreens
         var row = UIBuild.Box(parent, "NotificationRow", new Rect(0, 0, NotificationWidth, NotificationRowHeight), Row);
         // Shrinks towards its middle.
         row.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
+        row.AddComponent<CanvasGroup>();
         var item = row.AddComponent<AchievementNotificationItemController>();
-        item.icon = Picture(row, "Icon", new Rect(16, 15, 120, 120));
-        item.secondaryIcon = Picture(row, "SecondaryIcon", new Rect(92, 83, 56, 56));
-        item.txtTitle = UIBuild.Label(row, "Title", new Rect(170, 14, NotificationWidth - 190, 56), "", 42, TextAlignment.MiddleLeft, Color.White);
-        item.txtContent = UIBuild.Label(row, "Content", new Rect(170, 72, NotificationWidth - 190, 64), "", 32, TextAlignment.UpperLeft, Light);
+        item.icon = Picture(row, "Icon", new Rect(14, 12, 100, 100));
+        item.secondaryIcon = Picture(row, "SecondaryIcon", new Rect(78, 70, 48, 48));
+        item.txtTitle = UIBuild.Label(row, "Title", new Rect(146, 10, NotificationWidth - 166, 52), "", 40, TextAlignment.MiddleLeft, Color.White);
+        item.txtContent = UIBuild.Label(row, "Content", new Rect(146, 64, NotificationWidth - 166, 52), "", 30, TextAlignment.UpperLeft, Light);
         return item;
     }
 
