@@ -9,6 +9,7 @@ using Lanebeat.Game.Frontend.Overlays;
 using Lanebeat.Game.Frontend.Popups;
 using Lanebeat.Game.Frontend.Settings;
 using Lanebeat.Game.Progression;
+using Lanebeat.Game.Progression.Achievements;
 using Lanebeat.Game.Services.Ads;
 using Lanebeat.Game.Services;
 using Lanebeat.Game.Services.Banners;
@@ -37,6 +38,7 @@ public static class GameWiring
         GameServices.WeekBanners = new WeekBannerSlot();
         GameServices.StartAnalytics = AnalyticsTrackers.Install;
         BannerAds.IsRemoteConfigApplied = static () => RemoteConfigService.ins is { isLoad: true };
+        AchievementNotificationController.IsScreenCovered = static () => FullScreenAdPlaceholder.IsShowing || AdsManager.ins is { IsFullScreenAdUnderWay: true };
 
         KeptServices.CreateAdsManager = () => AdsManager.ins ?? AdsManager.Create();
         KeptServices.CreateRemoteConfig = () => RemoteConfigSlot.Shared.Attach(RemoteConfigService.ins ?? RemoteConfigService.Instance);
@@ -59,6 +61,7 @@ public static class GameWiring
         StageServices.Activities = null;
         KeptServices.Reset();
         BannerAds.IsRemoteConfigApplied = static () => false;
+        AchievementNotificationController.IsScreenCovered = null;
     }
 
     sealed class SceneLoadingSlot : ISceneLoadingOverlay

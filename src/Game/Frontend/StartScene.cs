@@ -6,6 +6,7 @@ using Lanebeat.Engine.Rendering;
 using Lanebeat.Engine.UI;
 using Lanebeat.Game.Content;
 using Lanebeat.Game.Foundation;
+using Lanebeat.Game.Progression.Achievements;
 using Lanebeat.Game.Session;
 
 namespace Lanebeat.Game.Frontend;
@@ -78,6 +79,9 @@ public static class StartScene
         else GameServices.Missing("toast holder", nameof(StartScene), "the scene's toast holder");
         if (KeptServices.AddCommonPopup is { } popup) popup(canvas.GameObject);
         else GameServices.Missing("common popup", nameof(StartScene), "the scene's popup");
+
+        // Until mode select exists, the trophy button and the achievement list live on the home screen.
+        AchievementScreens.Place(withList: true);
 
         var controller = new GameObject("SceneController").AddComponent<StartSceneController>();
         controller.ListContent = content;

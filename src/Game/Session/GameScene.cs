@@ -13,6 +13,7 @@ using Lanebeat.Game.Content.Timing;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend;
 using Lanebeat.Game.Frontend.Widgets;
+using Lanebeat.Game.Progression.Achievements;
 using Lanebeat.Game.Session.Autoplay;
 using Lanebeat.Game.Session.Lucky;
 using Lanebeat.Game.Session.Notes;
@@ -24,8 +25,9 @@ namespace Lanebeat.Game.Session;
 /// The "Game" scene, laid out in code: the camera over the 1080x1920 screen, the background that
 /// carries the stage, the session controller with its note container, the four lanes' spawn
 /// markers, the tap area with the perfect line, the bottom and top lines, the note templates, the
-/// lucky items, the song clock, a world parent for judgement texts, the HUD on its canvas, and a canvas over the
-/// loading overlay for the error popup.
+/// lucky items, the song clock, a world parent for judgement texts, the HUD on its canvas, the
+/// achievement handler with its notifications over the HUD, and a canvas over the loading overlay
+/// for the error popup.
 /// </summary>
 public static class GameScene
 {
@@ -118,6 +120,9 @@ public static class GameScene
         popupCanvas.SortingOrder = PopupSortingOrder;
         if (KeptServices.AddCommonPopup is { } popup) popup(popupCanvas.GameObject);
         else GameServices.Missing("common popup", nameof(GameScene), "the scene's error popup");
+
+        // The play's achievements are judged here, and shown over the result screen.
+        AchievementScreens.Place();
 
         // The controller comes last, so its start finds every object above in place.
         var game = root.AddComponent<GameController>();
