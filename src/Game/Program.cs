@@ -49,6 +49,11 @@ public static class Program
                 world.Scenes.LoadScene(Session.HudPreview.Name);
             else if (game.Options.IsDev && DevScenes.TryRegister(game, args) is { } devScene)
                 world.Scenes.LoadScene(devScene);
+            else if (Array.IndexOf(args, "demo3d") >= 0)
+            {
+                Demo3DScene.Register(game);
+                world.Scenes.LoadScene(Demo3DScene.Name);
+            }
             else if (Array.IndexOf(args, "demo") >= 0)
             {
                 DemoScene.Register(game);
