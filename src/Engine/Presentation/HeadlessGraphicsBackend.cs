@@ -190,7 +190,7 @@ public sealed class HeadlessGraphicsBackend : IGraphicsBackend
     public void Begin3D(in View3D view)
     {
         if (in3D) throw new InvalidOperationException("3D passes do not nest");
-        Add(new DrawCall(DrawCallKind.Begin3D) { View3D = view });
+        if (Recording) Add(new DrawCall(DrawCallKind.Begin3D) { View3D = view });
         in3D = true;
     }
 
@@ -199,7 +199,7 @@ public sealed class HeadlessGraphicsBackend : IGraphicsBackend
         if (!in3D) { Log.Warning("End3D without Begin3D"); return; }
         if (plane is not null) { Log.Warning("3D pass ended inside a billboard"); plane = null; }
         in3D = false;
-        Add(new DrawCall(DrawCallKind.End3D));
+        if (Recording) Add(new DrawCall(DrawCallKind.End3D));
     }
 
     public void DrawMesh(Mesh mesh, in Matrix4x4 model, Color color, bool lit)
@@ -207,22 +207,22 @@ public sealed class HeadlessGraphicsBackend : IGraphicsBackend
         if (!in3D) { Log.Warning($"{mesh} drawn outside a 3D pass"); return; }
         if (mesh.IsUnloaded) mesh.IsUnloaded = false;
         uploaded.Add(mesh);
-        Add(new DrawCall(DrawCallKind.Mesh) { Mesh = mesh, Model = model, Color = color, Lit = lit });
+        if (Recording) Add(new DrawCall(DrawCallKind.Mesh) { Mesh = mesh, Model = model, Color = color, Lit = lit });
     }
 
-    public void SetDepthWrite(bool on) => Add(new DrawCall(DrawCallKind.DepthWrite) { Lit = on });
+    public void SetDepthWrite(bool on) { if (Recording) Add(new DrawCall(DrawCallKind.DepthWrite) { Lit = on }); }
 
     public void BeginBillboard(in Matrix4x4 billboardPlane)
     {
         if (!in3D) { Log.Warning("billboard outside a 3D pass"); return; }
-        Add(new DrawCall(DrawCallKind.BeginBillboard) { Model = billboardPlane });
+        if (Recording) Add(new DrawCall(DrawCallKind.BeginBillboard) { Model = billboardPlane });
         plane = billboardPlane;
     }
 
     public void EndBillboard()
     {
         plane = null;
-        Add(new DrawCall(DrawCallKind.EndBillboard));
+        if (Recording) Add(new DrawCall(DrawCallKind.EndBillboard));
     }
 
     public void UnloadMesh(Mesh mesh)

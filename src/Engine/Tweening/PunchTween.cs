@@ -27,7 +27,7 @@ public sealed class PunchTween : Tween
 
     /// <summary>The knock: the farthest the value goes, on the first swing.</summary>
     public Vector3 Punch { get; }
-    /// <summary>How many times it swings out and back after the knock (0: out once and home).</summary>
+    /// <summary>How many times it swings back and out again after the knock (0: out once and home).</summary>
     public int Vibrato { get; }
     /// <summary>0..1: how far the back swings go past the start, against the forward ones (0 never crosses it).</summary>
     public float Elasticity { get; }
@@ -38,11 +38,14 @@ public sealed class PunchTween : Tween
     {
         var p = EasedPosition(local, 0);
         if (p >= 1f) { Write(origin); return; }
-        // Vibrato + 1 full swings: out along the punch, back past the start, dying off linearly.
-        var halfWaves = 2 * (Vibrato + 1) - 1;
+        // Out along the punch, then Vibrato swings back and forth, dying off linearly from the
+        // first peak (which reaches the full punch) to nothing at the end.
+        var halfWaves = 2 * Vibrato + 1;
         var wave = MathF.Sin(MathF.PI * halfWaves * p);
         if (wave < 0) wave *= Elasticity;
-        Write(origin + Punch * (wave * (1f - p)));
+        var peak = 0.5f / halfWaves;
+        var amplitude = p <= peak ? 1f : (1f - p) / (1f - peak);
+        Write(origin + Punch * (wave * amplitude));
     }
 
     Vector3 Read() => channel switch

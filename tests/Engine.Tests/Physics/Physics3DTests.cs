@@ -420,3 +420,41 @@ public class BodyTests
         Assert.Equal(1f, crate.Transform.Position.Y, 3);
     }
 }
+
+public class PhysicsAllocationTests
+{
+    [Fact]
+    public void Warm_steps_and_queries_allocate_nothing()
+    {
+        using var test = new TestWorld();
+        var w = test.World;
+        for (var i = 0; i < 200; i++)
+        {
+            var go = new GameObject($"c{i}") { Layer = i % 3 };
+            go.Transform.Position = new Vector3(i % 10 * 2, 0, i / 10 * 2);
+            if (i % 2 == 0) go.AddComponent<BoxCollider>(); else go.AddComponent<SphereCollider>();
+            if (i % 25 == 0) go.GetComponent<Collider>()!.IsTrigger = true;
+        }
+        var ball = new GameObject("Ball");
+        ball.Transform.Position = new Vector3(4, 3, 4);
+        ball.AddComponent<SphereCollider>();
+        ball.AddComponent<Rigidbody>();
+        var zone = new GameObject("Zone2D");
+        zone.AddComponent<BoxCollider2D>().IsTrigger = true;
+        new GameObject("Coin").AddComponent<CircleCollider2D>();
+        var results = new List<Collider>(256);
+        var ray = new Ray(new Vector3(5, 10, 5), new Vector3(0.1f, -1, 0.2f));
+        void Run()
+        {
+            for (var i = 0; i < 60; i++)
+            {
+                test.Step();
+                Physics3D.Raycast(w, ray, out _, 100, 1 << 1);
+                Physics3D.OverlapSphere(w, new Vector3(6, 0, 6), 3, results);
+            }
+        }
+        Run();
+        var bytes = Allocations.Quietest(Run);
+        Assert.True(bytes.Quietest == 0, bytes.ToString());
+    }
+}
