@@ -84,10 +84,24 @@ public sealed class PhysicsSystem : IFrameSystem
 
     void OwnColliders(Rigidbody body)
     {
-        body.GameObject.GetComponentsInChildren(own);
-        // A child with a body of its own moves by that body.
-        for (var i = own.Count - 1; i >= 0; i--)
-            if (!ReferenceEquals(own[i].AttachedBody, body)) own.RemoveAt(i);
+        own.Clear();
+        Gather(body.GameObject, body);
+    }
+
+    // Index loops, not the component queries: this runs every step and must not allocate.
+    void Gather(GameObject go, Rigidbody body)
+    {
+        if (!go.ActiveInHierarchy) return;
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            // A child with a body of its own moves by that body.
+            if (comps[i] is Rigidbody other && !ReferenceEquals(other, body)) return;
+        }
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider c && !c.IsDestroyed) own.Add(c);
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++) Gather(t.GetChild(i).GameObject, body);
     }
 
     void FindTriggers(World world, List<Rigidbody> bodies)

@@ -72,6 +72,9 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         fixed (byte* p = rgba) RL.UpdateTexture(h.Texture, p);
     }
 
+    /// <summary>The Raylib texture behind one of ours (benchmarks draw it with bare Raylib to compare).</summary>
+    public Texture2D RaylibTexture(Texture texture) => texture.BackendHandle is TextureHandle h ? h.Texture : default;
+
     public void UnloadTexture(Texture texture)
     {
         if (texture.IsUnloaded) return;
@@ -535,11 +538,9 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
 
     public void Dispose()
     {
-        if (shaderReady)
-        {
-            // The material would free the shader a second time; only its maps are ours.
-            RL.UnloadShader(litShader);
-            shaderReady = false;
-        }
+        // After the window has closed its GL context is gone, and everything in it with it.
+        if (shaderReady && RL.IsWindowReady()) RL.UnloadShader(litShader);
+        shaderReady = false;
+        shaderTried = false;
     }
 }
