@@ -22,6 +22,7 @@ public sealed record DrawCall(DrawCallKind Kind)
     public Mesh? Mesh { get; init; }
     /// <summary>A mesh's local-to-world transform, or a billboard's plane.</summary>
     public Matrix4x4 Model { get; init; }
+    /// <summary>A mesh's lighting switch; for a <see cref="DrawCallKind.DepthWrite"/> call, whether depth writes were turned on.</summary>
     public bool Lit { get; init; }
     /// <summary>The camera and light of a <see cref="DrawCallKind.Begin3D"/> call.</summary>
     public View3D? View3D { get; init; }

@@ -167,9 +167,14 @@ public sealed class SceneRenderer : IFrameSystem, IDisposable
         if (camera.BackgroundColor is { } bg) g.DrawRect(new Rect(0, 0, View.ReferenceWidth, View.ReferenceHeight), bg);
         var view = camera.ViewMatrix;
         var projection = camera.ProjectionMatrix;
-        var frame = lights.Count > 0
-            ? new View3D(view, projection, lights[0].Direction, lights[0].Color with { R = lights[0].Color.R * lights[0].Intensity, G = lights[0].Color.G * lights[0].Intensity, B = lights[0].Color.B * lights[0].Intensity }, lights[0].Ambient, true)
-            : View3D.Unlit(view, projection);
+        View3D frame;
+        if (lights.Count > 0)
+        {
+            var light = lights[0];
+            var c = light.Color; var k = light.Intensity;
+            frame = new View3D(view, projection, light.Direction, new Color(c.R * k, c.G * k, c.B * k), light.Ambient, true);
+        }
+        else frame = View3D.Unlit(view, projection);
         var eye = camera.Transform.Position;
         var forward = camera.Forward;
         var count = 0;
