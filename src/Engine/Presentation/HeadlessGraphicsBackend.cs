@@ -205,7 +205,7 @@ public sealed class HeadlessGraphicsBackend : IGraphicsBackend
     public void DrawMesh(Mesh mesh, in Matrix4x4 model, Color color, bool lit)
     {
         if (!in3D) { Log.Warning($"{mesh} drawn outside a 3D pass"); return; }
-        if (mesh.IsUnloaded) mesh.IsUnloaded = false;
+        mesh.IsUnloaded = false;
         uploaded.Add(mesh);
         if (Recording) Add(new DrawCall(DrawCallKind.Mesh) { Mesh = mesh, Model = model, Color = color, Lit = lit });
     }

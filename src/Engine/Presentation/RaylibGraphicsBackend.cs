@@ -466,7 +466,9 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         RL.DrawMesh(h.Mesh, litMaterial, Matrix4x4.Transpose(model));
     }
 
-    static unsafe MeshHandle Upload(Mesh mesh)
+    readonly List<Mesh> uploadedMeshes = [];
+
+    unsafe MeshHandle Upload(Mesh mesh)
     {
         var n = mesh.Positions.Length;
         var m = new Raylib_cs.Mesh { VertexCount = n, TriangleCount = mesh.TriangleCount };
@@ -485,6 +487,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         var handle = new MeshHandle(m);
         mesh.BackendHandle = handle;
         mesh.IsUnloaded = false;
+        uploadedMeshes.Add(mesh);
         return handle;
     }
 
@@ -519,6 +522,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         mesh.IsUnloaded = true;
         if (mesh.BackendHandle is MeshHandle h) RL.UnloadMesh(h.Mesh);
         mesh.BackendHandle = null;
+        uploadedMeshes.Remove(mesh);
     }
 
     public bool CaptureScreen(string pngPath)
@@ -538,8 +542,16 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
 
     public void Dispose()
     {
-        // After the window has closed its GL context is gone, and everything in it with it.
-        if (shaderReady && RL.IsWindowReady()) RL.UnloadShader(litShader);
+        // After the window has closed its GL context is gone, and everything in it with it; a mesh
+        // kept for a later window uploads again there.
+        var contextAlive = RL.IsWindowReady();
+        foreach (var mesh in uploadedMeshes)
+        {
+            if (contextAlive && mesh.BackendHandle is MeshHandle h) RL.UnloadMesh(h.Mesh);
+            mesh.BackendHandle = null;
+        }
+        uploadedMeshes.Clear();
+        if (shaderReady && contextAlive) RL.UnloadShader(litShader);
         shaderReady = false;
         shaderTried = false;
     }
