@@ -53,6 +53,7 @@ public static class Program
         const int frames = 600;
         var quiet = 0;
         var total = 0L;
+        var processBefore = GC.GetTotalAllocatedBytes(precise: true);
         for (var i = 0; i < frames; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -61,8 +62,9 @@ public static class Program
             total += bytes;
             if (bytes == 0) quiet++;
         }
+        var process = GC.GetTotalAllocatedBytes(precise: true) - processBefore;
         bench.Cleanup();
-        Console.WriteLine($"3D frame: {total} bytes over {frames} frames ({(double)total / frames:0.##} per frame), {quiet} frames allocated nothing");
+        Console.WriteLine($"3D frame: {total} bytes over {frames} frames ({(double)total / frames:0.##} per frame) on the frame's thread, {quiet} frames allocated nothing; the whole process (runtime threads included) allocated {process} bytes meanwhile");
     }
 
     static void FrameAllocations()

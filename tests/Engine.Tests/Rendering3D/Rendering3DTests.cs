@@ -4,6 +4,7 @@ using Lanebeat.Engine.Motion;
 using Lanebeat.Engine.Presentation;
 using Lanebeat.Engine.Rendering;
 using Lanebeat.Engine.Rendering3D;
+using Lanebeat.Engine.Tweening;
 using Lanebeat.Engine.UI;
 using Lanebeat.TestSupport;
 
@@ -120,6 +121,24 @@ public class Scene3DDrawingTests
         var call = f.Frame().Single(c => c.Kind == DrawCallKind.Mesh);
         Assert.Equal(new Color(0.65f, 0.65f, 1.3f), call.Color);
         Assert.False(call.Lit);
+    }
+
+    [Fact]
+    public void Colour_and_tint_tween_like_any_colour_and_a_fade_sends_the_mesh_to_the_see_through_pass()
+    {
+        using var f = new Fixture();
+        var r = f.Mesh("road", new Vector3(0, 0, 5), Color.White);
+        r.Material.ColorTo(new Color(0.2f, 0.4f, 1f), 1f);
+        r.Material.Tint.ColorTo(new Color(1f, 1f, 1f, 0.4f), 1f);
+        f.Test.Step(70);
+        Assert.True((r.Material.Color.ToVector4() - new Vector4(0.2f, 0.4f, 1f, 1f)).Length() < 1e-5f, r.Material.Color.ToString());
+        Assert.Equal(0.4f, r.Material.TintColor.A, 4);
+        Assert.True(r.Material.IsTransparent);
+        var calls = f.Frame();
+        var depthOff = calls.FindIndex(c => c.Kind == DrawCallKind.DepthWrite && !c.Lit);
+        var mesh = calls.FindIndex(c => c.Kind == DrawCallKind.Mesh);
+        Assert.True(depthOff >= 0 && depthOff < mesh);
+        Assert.Equal(0.4f, calls[mesh].Color.A, 4);
     }
 
     [Fact]
