@@ -15,6 +15,9 @@ public static class Program
     // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- audiodevice                 (which output the game would pick)
     // DISPLAY=:N dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- --filter '*RendererBenchmark*'   (needs a display)
     // DISPLAY=:N dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- frame-allocations   (bytes per renderer frame, this thread only)
+    // DISPLAY=:N dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- frame-allocations-3d   (bytes per 3D frame with the masked stage)
+    // DISPLAY=:N dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- --filter '*Scene3DBenchmark*'   (40 lit meshes and the masked stage against bare Raylib; needs a display)
+    // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- --filter '*PhysicsQueryBenchmark*'             (one ray cast and one overlap against 200 colliders)
     public static int Main(string[] args)
     {
         var mode = args.Length > 0 ? args[0] : "";
@@ -39,10 +42,35 @@ public static class Program
             case "frame-allocations":
                 FrameAllocations();
                 return 0;
+            case "frame-allocations-3d":
+                FrameAllocations3D();
+                return 0;
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;
         }
+    }
+
+    static void FrameAllocations3D()
+    {
+        var bench = new Scene3DBenchmark();
+        bench.Setup();
+        for (var i = 0; i < 300; i++) bench.Engine();
+        const int frames = 600;
+        var quiet = 0;
+        var total = 0L;
+        var processBefore = GC.GetTotalAllocatedBytes(precise: true);
+        for (var i = 0; i < frames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            bench.Engine();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            total += bytes;
+            if (bytes == 0) quiet++;
+        }
+        var process = GC.GetTotalAllocatedBytes(precise: true) - processBefore;
+        bench.Cleanup();
+        Console.WriteLine($"3D frame: {total} bytes over {frames} frames ({(double)total / frames:0.##} per frame) on the frame's thread, {quiet} frames allocated nothing; the whole process (runtime threads included) allocated {process} bytes meanwhile");
     }
 
     static void FrameAllocations()
