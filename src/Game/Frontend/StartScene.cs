@@ -11,9 +11,9 @@ using Lanebeat.Game.Session;
 namespace Lanebeat.Game.Frontend;
 
 /// <summary>
-/// The plain first scene of the game until the home screen and the song list exist: it answers
-/// to both "Home" and "LevelSelect2", lists the built-in songs with a button per difficulty, and
-/// starts the chosen one in free play.
+/// The plain first scene of the game until the home screen exists: as "Home" it lists the
+/// built-in songs with a button per difficulty, starts the chosen one in free play, and leads to
+/// the free-play screen.
 /// </summary>
 public static class StartScene
 {
@@ -28,7 +28,7 @@ public static class StartScene
     public static Func<SongData?>? CatalogueSource { get; set; }
 
     /// <summary>
-    /// Registers the scene under both names. A <paramref name="devStoryWeek"/> (a development
+    /// Registers the scene as the home scene. A <paramref name="devStoryWeek"/> (a development
     /// shortcut) starts that story week on the first visit; later visits list the songs as usual.
     /// </summary>
     public static void Register(World world, string? devStoryWeek = null)
@@ -42,7 +42,6 @@ public static class StartScene
             pendingWeek = null;
         }
         world.Scenes.Register(SceneController.SCENE_HOME, BuildVisit);
-        world.Scenes.Register(SceneController.SCENE_LEVEL_SELECT, BuildVisit);
     }
 
     /// <summary>The packaged catalogue, or an empty one (logged) when there is none to read.</summary>
@@ -65,6 +64,9 @@ public static class StartScene
 
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
         UIBuild.Label(canvas.GameObject, "Title", new Rect(Margin, 80, 1080 - 2 * Margin, 120), "Lanebeat", 72, TextAlignment.MiddleCenter, Color.White);
+        var freePlay = UIBuild.Box(canvas.GameObject, "FreePlay", new Rect(1080 - Margin - 300, 110, 300, 110), new Color(0.25f, 0.45f, 0.95f));
+        UIBuild.Label(freePlay, "Label", new Rect(0, 0, 300, 110), "Free play", 44, TextAlignment.MiddleCenter, Color.White);
+        var freePlayButton = freePlay.AddComponent<Button>();
 
         var list = UIBuild.Box(canvas.GameObject, "Songs", new Rect(Margin, ListTop, 1080 - 2 * Margin, 1920 - ListTop - 120), new Color(0.11f, 0.12f, 0.2f));
         var content = new GameObject("Content", list.Transform).AddComponent<RectTransform>();
@@ -81,6 +83,7 @@ public static class StartScene
 
         var controller = new GameObject("SceneController").AddComponent<StartSceneController>();
         controller.ListContent = content;
+        freePlayButton.OnClick.AddListener(() => controller.LoadScene(SceneController.SCENE_LEVEL_SELECT));
         return controller;
     }
 
