@@ -58,7 +58,7 @@ public class SongUI : Component
     public SelectGameNoteDirection? selectGameNoteDirection;
     public Button? btnPlay, btnUnlock, btnFavorite;
     HighScore? highScore;
-    bool lookedUpHighScore;
+    bool lookedUpHighScore, adUnderWay;
 
     protected override void Awake()
     {
@@ -174,16 +174,20 @@ public class SongUI : Component
     /// <summary>One rewarded ad towards the song's unlock; each watched ad also plays the song once.</summary>
     public virtual void viewAdsToUnlock()
     {
-        if (IsSceneChanging()) return;
+        // A second tap while the first ad is on its way asks for no second ad.
+        if (IsSceneChanging() || adUnderWay) return;
+        adUnderWay = true;
         RewardedAd.Show(OnUnlockAdWatched, () =>
         {
+            adUnderWay = false;
             Log.Info(NoAdsLog);
             RewardedAd.Toast(NoAdsToast);
-        }, null);
+        }, () => adUnderWay = false);
     }
 
     void OnUnlockAdWatched()
     {
+        adUnderWay = false;
         var watched = GameStatic.getNumberAdsOfSong(songID);
         GameStatic.setNumberAdsOfSong(songID, watched + 1);
         var remaining = totalNumAdsToUnlock - watched - 1;
