@@ -205,7 +205,8 @@ public partial class ListSongController : Component, IListSongController
     }
 
     // The notice row goes before the first song (not the very first) that is locked, still needs
-    // an ad and lacks stars, with a predecessor that lacks stars too.
+    // an ad and lacks stars, with a predecessor that lacks stars too. A song open in the catalogue
+    // is not locked, whether or not an unlock was ever saved for it.
     void BuildAllSongs()
     {
         var noticePlaced = false;
@@ -225,7 +226,7 @@ public partial class ListSongController : Component, IListSongController
     static bool NeedsNotice(Song song, Song previous)
     {
         var starsNeeded = GameConfig.DEFAULT_STARS_TO_UNLOCK_SONG;
-        return !GameStatic.isSongUnlock(song.id)
+        return !GameStatic.IsSongOpen(song, song.id)
             && GameConfig.DEFAULT_ADS_TO_UNLOCK_SONG - GameStatic.getNumberAdsOfSong(song.id) >= 1
             && GameStatic.getHighScoreStar(song.id) < starsNeeded
             && GameStatic.getHighScoreStar(previous.id) < starsNeeded;
