@@ -10,6 +10,7 @@ public static class Program
     // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- songclock [seconds] [csv]   (real time on the audio device)
     // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- judged-offset              (touch stamps judged through the note field's clock at 30/60/144 fps)
     // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- play                       (the densest song played headless: speed against real time, bytes a frame; LANEBEAT_PLAY_BREAKDOWN=1 adds the scene without the session)
+    // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- songlist                   (the free-play list scrolled headless, built-in songs and 2,000 rows: ms a frame, bytes on frames without a bind, bytes a bound row)
     // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- audiodevice                 (which output the game would pick)
     // DISPLAY=:N dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- --filter '*RendererBenchmark*'   (needs a display)
     // DISPLAY=:N dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- frame-allocations   (bytes per renderer frame, this thread only)
@@ -30,6 +31,8 @@ public static class Program
                 return JudgedOffsetMeasurement.Run();
             case "play":
                 return PlaySimulation.Run();
+            case "songlist":
+                return SongListScroll.Run();
             case "frame-allocations":
                 FrameAllocations();
                 return 0;
