@@ -26,7 +26,7 @@ public static class SongListArt
         sheet.Add("row_locked", Panel(200, 200, 40, Rgba.Hex(0x5A5A6E), Rgba.Hex(0x2E2E3C), Rgba.Hex(0x8C8CA0), stripes: true), border: 56);
         sheet.Add("notice", Panel(200, 120, 30, Rgba.Hex(0xFFD166), Rgba.Hex(0xF08A24), Rgba.Hex(0xFFF1C1)), border: 44);
         sheet.NewRow();
-        sheet.Add("tab_on", Panel(120, 96, 40, Rgba.Hex(0x5CE1FF), Rgba.Hex(0x1B8FD1), Rgba.Hex(0xD8F6FF)), border: 44);
+        sheet.Add("tab_on", Panel(120, 96, 40, Rgba.Hex(0x8A5CFF), Rgba.Hex(0x4B1FA8), Rgba.Hex(0xE2D6FF)), border: 44);
         sheet.Add("tab_off", Panel(120, 96, 40, Rgba.Hex(0x3A3F66), Rgba.Hex(0x23264A), Rgba.Hex(0x6B7199)), border: 44);
         sheet.Add("play", Panel(160, 110, 44, Rgba.Hex(0x6BE38A), Rgba.Hex(0x1F9D4C), Rgba.Hex(0xD6FFE0)), border: 50);
         sheet.Add("unlock", Panel(160, 110, 44, Rgba.Hex(0xFFB347), Rgba.Hex(0xE0561F), Rgba.Hex(0xFFE6C4)), border: 50);

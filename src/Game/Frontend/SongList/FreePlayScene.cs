@@ -23,6 +23,8 @@ public static class FreePlayScene
     public const float ListBottom = 40f;
     public const string NoticeText = "Watch ads or earn 3 stars on a song to open the next ones!";
     public const string NothingFound = "No song found";
+    /// <summary>Over the loading overlay (1000).</summary>
+    public const int ToastSortingOrder = 1100;
     static readonly string[] DifficultyNames = ["Easy", "Normal", "Hard"];
     static readonly Color Panel = new(0.11f, 0.12f, 0.22f);
     static readonly Color Soft = new(0.68f, 0.74f, 1f);
@@ -99,7 +101,10 @@ public static class FreePlayScene
 
         var (panel, panelRow, panelClose) = UnlockedSongPanel(root);
 
-        if (KeptServices.AddToastHolder is { } toastHolder) toastHolder(root);
+        // Toasts stand over the loading overlay: an unlock's "Unlock song success!" comes as the song starts loading.
+        var toastCanvas = new GameObject("ToastCanvas").AddComponent<Canvas>();
+        toastCanvas.SortingOrder = ToastSortingOrder;
+        if (KeptServices.AddToastHolder is { } toastHolder) toastHolder(toastCanvas.GameObject);
         else GameServices.Missing("toast holder", nameof(FreePlayScene), "the scene's toast holder");
         if (KeptServices.AddCommonPopup is { } popup) popup(root);
         else GameServices.Missing("common popup", nameof(FreePlayScene), "the scene's popup");
