@@ -4,6 +4,7 @@ using Lanebeat.Engine.Drawing;
 using Lanebeat.Engine.Rendering;
 using Lanebeat.Engine.UI;
 using Lanebeat.Game.Foundation;
+using Lanebeat.Game.Services.Ads;
 using Lanebeat.Game.Session;
 
 namespace Lanebeat.Game.Frontend;
@@ -81,6 +82,11 @@ public static class FreePlayScene
         var search = SearchBox(root);
 
         var listBox = UIBuild.Box(root, "Songs", new Rect(ListLeft, ListTop, ListWidth, 1920 - ListTop - ListBottom), Panel);
+        // Top fixed, bottom kept above the banner ad by the banner strip.
+        var listRect = listBox.GetComponent<RectTransform>()!;
+        listRect.AnchorMin = new Vector2(0, 0);
+        listRect.AnchorMax = new Vector2(0, 1);
+        listRect.SizeDelta = new Vector2(ListWidth, -ListTop - ListBottom);
         listBox.AddComponent<RectMask>();
         var content = new GameObject("Content", listBox.Transform).AddComponent<RectTransform>();
         content.AnchorMin = new Vector2(0, 0);
@@ -98,6 +104,14 @@ public static class FreePlayScene
         noticeTemplate.GameObject.SetActive(false);
         var inform = UIBuild.Label(listBox, "Inform", new Rect(0, 80, ListWidth, 100), NothingFound, 44, TextAlignment.MiddleCenter, Soft).GameObject;
         inform.SetActive(false);
+
+        var strip = new GameObject("BannerArea", root.Transform);
+        var stripRect = strip.AddComponent<RectTransform>();
+        stripRect.AnchorMin = new Vector2(0, 1);
+        stripRect.AnchorMax = new Vector2(1, 1);
+        stripRect.Pivot = new Vector2(0.5f, 1);
+        stripRect.SizeDelta = new Vector2(0, ListBottom);
+        strip.AddComponent<BannerArea>().listReposition.Add(listRect);
 
         var (panel, panelRow, panelClose) = UnlockedSongPanel(root);
 
