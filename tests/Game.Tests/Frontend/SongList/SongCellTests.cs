@@ -175,6 +175,22 @@ public sealed class SongCellTests
     }
 
     [Fact]
+    public void A_pack_song_shows_the_packs_progress_then_loads_the_game_scene_with_its_percent()
+    {
+        using var rig = new SongListRig(S("a", 0), S("p", 4, inBuild: false)).Open();
+        var service = new Tests.ScriptedPackService { Progress = [0.1f, 0.5f, 1f], Result = Tests.ScriptedPackService.Pack("w4", "maps/p.json") };
+        AssetDeliveryDownload.Service = service;
+        rig.Cell("p").Play();
+        rig.Step(200);
+
+        Assert.Equal(["w4"], service.Asked);
+        var texts = rig.Recorder.Calls.Where(c => c.StartsWith("overlay text", StringComparison.Ordinal)).Distinct().ToList();
+        Assert.Equal(["overlay text Downloading data...10%", "overlay text Downloading data...50%", "overlay text Downloading data...100%"], texts.Take(3));
+        Assert.Matches(@"^overlay text \d+%$", texts[^1]);
+        Assert.Equal(SceneController.SCENE_GAME, rig.World.Scenes.Active?.Name);
+    }
+
+    [Fact]
     public void A_song_whose_pack_fails_leaves_the_player_on_the_list_with_the_overlay_down()
     {
         using var rig = new SongListRig(S("a", 0), S("p", 4, inBuild: false)).Open();
