@@ -48,7 +48,7 @@ public class FreePlayController : SceneController
     /// </summary>
     public void selectListSong(int tab)
     {
-        if (tab == lastSelectedTab && listSongController?.currentTab == tab) return;
+        if (tab == lastSelectedTab && listSongController?.shownTab == tab) return;
         lastSelectedTab = tab;
         var list = listSongController;
         switch (tab)

@@ -50,6 +50,8 @@ public partial class ListSongController : Component, IListSongController
     public string lastSearchText = "";
     public List<Song> listNewSongs = [];
     public int currentTab = ALL_SONGS;
+    /// <summary>The tab the rows on show were built for, a search included (which never becomes <see cref="currentTab"/>).</summary>
+    public int shownTab = ALL_SONGS;
     public int noticeRowIndex = NoNoticeRow;
     public int weekTabNumber = -1;
     /// <summary>The first row in view when the list was last put away; -1 while it never was.</summary>
@@ -155,6 +157,7 @@ public partial class ListSongController : Component, IListSongController
         if (tab == SEARCH_SONGS && (searchInputField?.Text ?? "") == "") tab = currentTab;
 
         informText?.SetActive(false);
+        shownTab = tab;
         listSongs.Clear();
         noticeRowIndex = NoNoticeRow;
         var jumpBase = 0;

@@ -58,6 +58,12 @@ public sealed class FreePlayTabsTests
         // The fixed "All songs" header was the last one chosen; it still brings the list back.
         rig.Screen.tabAllSongs!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
         Assert.Equal(["t", "a", "b", "c", "d"], rig.Rows);
+
+        // So it does after a search.
+        rig.List.searchInputField!.Text = "singer-c";
+        Assert.Equal(["c"], rig.Rows);
+        rig.Screen.selectListSong(ListSongController.ALL_SONGS);
+        Assert.Equal(["t", "a", "b", "c", "d"], rig.Rows);
     }
 
     [Fact]

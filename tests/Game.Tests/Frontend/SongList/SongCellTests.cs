@@ -138,6 +138,30 @@ public sealed class SongCellTests
         Assert.Equal(1, rig.Events.Names.Count(e => e == "FreePlay:PlaySong:b"));
     }
 
+    // connectivity checker present, its answer -> started
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, false, false)]
+    public void With_the_network_switch_on_a_start_waits_for_the_connectivity_check(bool checker, bool online, bool started)
+    {
+        using var rig = new SongListRig(S("a", 0), S("b", 1)).Open();
+        var network = GameConfig.REQUIRE_NETWORK_TO_PLAY;
+        GameConfig.REQUIRE_NETWORK_TO_PLAY = 1;
+        try
+        {
+            if (checker) SongUI.NetworkCheck = answer => answer(online);
+            rig.Cell("b").Play();
+            rig.Step(90);
+        }
+        finally { GameConfig.REQUIRE_NETWORK_TO_PLAY = network; }
+
+        Assert.Equal(started ? SceneController.SCENE_GAME : SceneController.SCENE_LEVEL_SELECT, rig.World.Scenes.Active?.Name);
+        Assert.Equal(started ? [] : [SongUI.NoNetworkToast], rig.Toasts);
+        // Refused, the run state is untouched.
+        if (!started) Assert.Equal("a", rig.Run.GetCurrentSong()?.id);
+    }
+
     [Fact]
     public void A_second_tap_on_the_unlock_while_its_ad_is_under_way_asks_for_no_second_ad()
     {
