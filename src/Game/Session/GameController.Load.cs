@@ -52,6 +52,11 @@ public partial class GameController
     Routine? countdownRoutine;
     Routine? loadRoutine;
 
+    // The load ends the overlay itself once stage, song and bars are in; past every bound of its own
+    // waits the scene's fallback ends it. A failed load keeps it under the popup with the way home.
+    protected override float OverlayHoldBound => StagePoolBound + AudioLoadBound + 15f;
+    protected override bool IsHoldingOverlay => isLoadFailed;
+
     /// <summary>The start step: the run's current song is set up and loaded.</summary>
     public virtual void OnSceneStart()
     {

@@ -40,11 +40,47 @@ public partial class SceneController : Component, ISceneController
     public bool isChangingScene;
     public SceneLoadOperation? sceneLoadOperation;
 
+    /// <summary>Logged when a scene's start had to end the loading overlay its own steps left up.</summary>
+    public const string OverlayFallbackLog = "the loading overlay was still up";
+
     protected override void Awake()
     {
         GameServices.Scene = this;
         OnControllerCreated();
+        StartRoutine(EndOverlayAtStart());
     }
+
+    /// <summary>
+    /// Seconds the scene's own start steps may keep the loading overlay up (a play loads its
+    /// stage and song behind it). 0: the scene ends it as soon as its start step has run.
+    /// </summary>
+    protected virtual float OverlayHoldBound => 0f;
+
+    /// <summary>The scene keeps the overlay up on purpose (an error popup over it offers the way out).</summary>
+    protected virtual bool IsHoldingOverlay => false;
+
+    /// <summary>
+    /// The overlay that brought the player here ends with the scene's start, so no screen is left
+    /// under it: at once, or once the scene's own wait is over, with a logged fallback at its bound.
+    /// </summary>
+    IEnumerator EndOverlayAtStart()
+    {
+        // One frame: the scene's start steps (and a change they begin at once) have run.
+        yield return null;
+        var bound = OverlayHoldBound;
+        if (bound > 0)
+        {
+            var wait = Wait.Until(() => !OverlayShowing() || isChangingScene || IsHoldingOverlay, bound);
+            yield return wait;
+            if (!wait.TimedOut) yield break;
+            if (isChangingScene || IsHoldingOverlay || !OverlayShowing()) yield break;
+            Log.Warning($"{GetType().Name}: {OverlayFallbackLog} {bound.ToString(CultureInfo.InvariantCulture)} s after the scene started; ending it");
+        }
+        if (isChangingScene || IsHoldingOverlay || !OverlayShowing()) yield break;
+        EndOverlay();
+    }
+
+    static bool OverlayShowing() => GameServices.SceneLoading is { IsShowing: true };
 
     protected override void OnDestroy()
     {
