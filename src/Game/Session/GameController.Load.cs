@@ -163,6 +163,9 @@ public partial class GameController
             yield break;
         }
         musicController.Init(song, this);
+        // The stage's chart events fire on the song's own time, the one the notes follow.
+        if ((stageObject?.GetComponentInChildren<DataEventHandler>(includeInactive: true) ?? DataEventHandler.ins) is { } chartEvents)
+            chartEvents.songClock = musicController;
         musicController.LoadMusic(song);
         if (!isLoadFailed) StartRoutine(WatchAudioLoad(song));
 
