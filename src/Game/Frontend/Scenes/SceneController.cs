@@ -119,7 +119,13 @@ public partial class SceneController : Component, ISceneController
     // ---- routines --------------------------------------------------------------------------
 
     /// <summary>The scene change: background load, confirm sound, triggers, overlay, then the gate.</summary>
-    public IEnumerator LoadSceneRoutine(string sceneName)
+    public IEnumerator LoadSceneRoutine(string sceneName) => LoadSceneRoutine(sceneName, isMainAd: false);
+
+    /// <summary>
+    /// The same change, asking the interstitial gate with the main flag when <paramref name="isMainAd"/>
+    /// (a play's own exits: the ads service paces those apart from the menus' changes).
+    /// </summary>
+    protected IEnumerator LoadSceneRoutine(string sceneName, bool isMainAd)
     {
         if (isChangingScene) yield break;
         isChangingScene = true;
@@ -136,7 +142,7 @@ public partial class SceneController : Component, ISceneController
         yield return Delay(delayTimeBeforeLoading);
         StartOverlay();
         yield return Delay(delayLoadingTime);
-        yield return Gate(load);
+        yield return Gate(load, isMainAd);
     }
 
     IEnumerator SongStart(Song song, GameMode gameMode, GameDifficulty difficulty, bool isTryWeek, bool keepScores)
@@ -226,12 +232,12 @@ public partial class SceneController : Component, ISceneController
     /// Lets the held scene in: at once below the launch threshold, else once the ads service says
     /// no ad was shown or the shown one closes. A closed-ad report that never comes is bounded.
     /// </summary>
-    IEnumerator Gate(SceneLoadOperation load)
+    IEnumerator Gate(SceneLoadOperation load, bool isMainAd = false)
     {
         var launches = PlayerProgressPrefs.GetNumberTimePlayGame();
         if (launches < GameConfig.MIN_LAUNCHES_FOR_SCENE_ADS) Allow(load);
         else if (GameServices.Interstitials is { } ads)
-            ads.ShowAdsAndLoading(false, shown => { if (!shown) Allow(load); }, () => Allow(load));
+            ads.ShowAdsAndLoading(isMainAd, shown => { if (!shown) Allow(load); }, () => Allow(load));
         else
         {
             GameServices.Missing("interstitial gate", nameof(SceneController), "the ad between scenes");
@@ -268,7 +274,8 @@ public partial class SceneController : Component, ISceneController
 
     static void StartOverlay()
     {
-        if (GameServices.SceneLoading is { } overlay) overlay.StartLoading();
+        // An overlay already up (a play's way home shows it at once) goes on counting where it is.
+        if (GameServices.SceneLoading is { } overlay) { if (!overlay.IsShowing) overlay.StartLoading(); }
         else GameServices.Missing("loading overlay", nameof(SceneController), "showing the overlay");
     }
 
