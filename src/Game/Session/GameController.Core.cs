@@ -141,7 +141,8 @@ public partial class GameController : IGameController
     public float lookAheadTime => (float)fieldClock.lookAheadTime;
 
     public int score => playScore.score;
-    public int combo => playScore.combo;
+    /// <summary>The running combo; the modes set it as their own rules say.</summary>
+    public int combo { get => playScore.combo; set => playScore.combo = value; }
     public int missCount => playScore.missCount;
     public int perfectCount => playScore.perfectCount;
     public int goodCount => playScore.goodCount;
