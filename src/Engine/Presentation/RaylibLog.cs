@@ -1,5 +1,5 @@
+using Lanebeat.Engine.Audio;
 using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 
 namespace Lanebeat.Engine.Presentation;
 
@@ -12,17 +12,6 @@ static class RaylibLog
     {
         if (installed) return;
         installed = true;
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-    }
-
-    /// <summary>
-    /// Runs <paramref name="action"/> with Raylib's informational lines let through (the audio
-    /// device tells its output, rate and buffer only at that level), then quiet again.
-    /// </summary>
-    public static void WithInfoLines(Action action)
-    {
-        RL.SetTraceLogLevel(TraceLogLevel.Info);
-        try { action(); }
-        finally { if (installed) RL.SetTraceLogLevel(TraceLogLevel.Warning); }
+        RaylibTraceLog.Level = TraceLogLevel.Warning;
     }
 }
