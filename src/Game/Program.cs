@@ -39,6 +39,8 @@ public static class Program
             host.TargetFrameRate = 60;
             using var game = GameStartup.Wire(world, host, new RaylibInputBackend(), LaunchOptions.Parse(args));
             if (game.Options.IsDev) DevScenes.InstallConsole();
+            // Plain http to the loopback stand-in of the online services is a development tool.
+            Services.Web.WebPolicy.AllowLoopbackHttp = game.Options.IsDev;
             // The menus and the game scene are always there: the development scenes lead into them too.
             StartScene.Register(world, game.Options.StoryWeek);
             GameScene.Register(world, host.Graphics, game.Options.IsAutoplay, editorKeys: game.Options.IsDev);
