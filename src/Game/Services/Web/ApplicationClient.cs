@@ -16,7 +16,7 @@ public sealed class ApplicationClient : Component
     IAdsBannerClient? adsBanner;
 
     /// <summary>The live client object, or none once it is destroyed.</summary>
-    public static ApplicationClient? Instance => IsAlive(instance) ? instance : null;
+    public static ApplicationClient? Instance => IsAlive(instance) && instance!.World == World.Current ? instance : null;
 
     /// <summary>The live object, made and kept across loads when there is none.</summary>
     public static ApplicationClient Ensure()
