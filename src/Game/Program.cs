@@ -49,6 +49,8 @@ public static class Program
                 world.Scenes.LoadScene(StagePreview.Name);
             else if (game.Options.IsDev && Session.HudPreview.TryRegister(game, args))
                 world.Scenes.LoadScene(Session.HudPreview.Name);
+            else if (game.Options.IsDev && Services.Support.SupportPreview.TryRegister(game, args))
+                world.Scenes.LoadScene(Services.Support.SupportPreview.Name);
             else if (game.Options.IsDev && DevScenes.TryRegister(game, args) is { } devScene)
                 world.Scenes.LoadScene(devScene);
             else if (ModesDemo.TryRegister(game, args))

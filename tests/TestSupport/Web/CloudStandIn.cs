@@ -81,6 +81,8 @@ public sealed class CloudStandIn : IAsyncDisposable
     public string? FeedbackRefusal { get; set; }
 
     public IReadOnlyList<RecordedRequest> Requests => requests.ToArray();
+    /// <summary>Cancelled when the process is asked to stop (Ctrl+C, SIGTERM).</summary>
+    public CancellationToken Stopping => app.Lifetime.ApplicationStopping;
     public void ClearRequests() => requests.Clear();
 
     public static async Task<CloudStandIn> StartAsync(int port = 0, X509Certificate2? certificate = null, Action<string>? log = null)

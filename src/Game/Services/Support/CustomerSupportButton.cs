@@ -13,7 +13,26 @@ public sealed class CustomerSupportButton : Component
 {
     public const string Label = "Support";
 
-    protected override void Start() => GameObject.SetActive(GameConfig.USE_CLOUD_API > 0);
+    IRemoteConfig? config;
+
+    protected override void Awake()
+    {
+        // Remote configuration may turn the switch on or off after the menu has started.
+        config = GameServices.RemoteConfig;
+        if (config is not null) config.onRemoteConfigLoad += Refresh;
+    }
+
+    protected override void Start() => Refresh();
+
+    void Refresh()
+    {
+        if (IsAlive(this)) GameObject.SetActive(GameConfig.USE_CLOUD_API > 0);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (config is not null) config.onRemoteConfigLoad -= Refresh;
+    }
 
     /// <summary>A support button on <paramref name="panel"/> at <paramref name="rect"/> that opens the screen on the panel's canvas.</summary>
     public static Button Place(GameObject panel, Rect rect)

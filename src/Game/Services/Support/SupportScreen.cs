@@ -1,6 +1,7 @@
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Drawing;
 using Lanebeat.Engine.UI;
+using Lanebeat.Game.Frontend.Popups;
 
 namespace Lanebeat.Game.Services.Support;
 
@@ -14,7 +15,7 @@ public static class SupportScreen
     public const string ObjectName = "CustomerSupport";
     public const string NoticeText = "Some of our pages cannot be reached from your country. Please write to us with the feedback form: we answer every message.";
 
-    static readonly Color Background = new(0.07f, 0.08f, 0.14f, 0.97f);
+    static readonly Color Background = new(0.07f, 0.08f, 0.14f);
     static readonly Color PanelColor = new(0.11f, 0.12f, 0.2f);
     static readonly Color ButtonColor = new(0.25f, 0.45f, 0.95f);
     static readonly Color FieldColor = new(0.2f, 0.22f, 0.34f);
@@ -62,6 +63,7 @@ public static class SupportScreen
 
         controller.submitEmailUI = BuildEmailPanel(screen);
         controller.submitFeedbackUI = BuildFeedbackPanel(screen);
+        KeepUnderMessages(screen, canvas);
         return controller;
     }
 
@@ -97,6 +99,22 @@ public static class SupportScreen
         Button(panel, "Close", new Rect(470, 720, 390, 120), "Close", 44).OnClick.AddListener(ui.Hide);
         backdrop.SetActive(false);
         return ui;
+    }
+
+    /// <summary>The scene's toasts and popup were placed on the canvas first; the screen goes just under them so they show over it.</summary>
+    static void KeepUnderMessages(GameObject screen, GameObject canvas)
+    {
+        var children = canvas.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (child == screen) return;
+            if (child.GetComponent<ToastHolder>() is not null || child.GetComponent<CommonPopup>() is not null)
+            {
+                screen.Transform.SetSiblingIndex(i);
+                return;
+            }
+        }
     }
 
     /// <summary>A panel: a dimmed backdrop that takes the clicks meant for what is behind it (its component's object), and the box of its widgets.</summary>

@@ -204,6 +204,18 @@ public sealed class SupportScreenTests
     }
 
     [Fact]
+    public async Task The_screen_opens_under_the_scenes_toasts_so_they_show_over_it_and_opens_once()
+    {
+        await using var s = await Screen.OpenAsync();
+        var canvas = new GameObject("Menu").AddComponent<Canvas>().GameObject;
+        var holder = new GameObject("ToastHolder", canvas.Transform);
+        holder.AddComponent<Lanebeat.Game.Frontend.Popups.ToastHolder>();
+        var screen = SupportScreen.Open(canvas);
+        Assert.Same(screen, SupportScreen.Open(canvas));
+        Assert.True(screen.GameObject.Transform.SiblingIndex < holder.Transform.SiblingIndex);
+    }
+
+    [Fact]
     public async Task The_links_open_only_through_the_platform_opener_and_an_empty_link_opens_nothing()
     {
         await using var s = await Screen.OpenAsync();
