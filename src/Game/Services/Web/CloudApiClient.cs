@@ -77,8 +77,18 @@ public abstract class CloudApiClient
     {
         try
         {
-            while (request.MoveNext())
+            while (true)
             {
+                bool moved;
+                try { moved = request.MoveNext(); }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    // Whatever goes wrong inside the request, the caller still hears of it once.
+                    Log.Error($"Cloud: {Name}: the request failed ({e.GetType().Name}); counted as failed");
+                    onFailed?.Invoke();
+                    yield break;
+                }
+                if (!moved) break;
                 switch (request.Current)
                 {
                     case WebResponse response:

@@ -159,5 +159,9 @@ public sealed class WebRequestSender : IWebRequestSender
         {
             return new(null, "the connection broke: " + e.GetType().Name);
         }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or ObjectDisposedException or System.Security.Authentication.AuthenticationException)
+        {
+            return new(null, "the request failed: " + e.GetType().Name);
+        }
     }
 }
