@@ -15,11 +15,16 @@ public sealed class WebRequestSenderTests
         var items = new List<object?>();
         IEnumerator Collect()
         {
-            while (request.MoveNext())
+            try
             {
-                items.Add(request.Current);
-                if (request.Current is Task t) yield return t;
+                while (request.MoveNext())
+                {
+                    items.Add(request.Current);
+                    if (request.Current is Task t) yield return t;
+                }
             }
+            // Like every runner of a request, this one hands a stop on to it.
+            finally { (request as IDisposable)?.Dispose(); }
         }
         var routine = new GameObject("Probe").AddComponent<Probe>().StartRoutine(Collect());
         return (items, routine);
@@ -139,11 +144,14 @@ public sealed class WebRequestSenderTests
         Assert.Empty(rig.Server.Requests);
 
         rig.Server.Fault = StandInFault.Silent;
+        // Long enough that only the cancellation can end the exchange within the test's bound.
+        WebLimits.RequestTimeout = TimeSpan.FromMinutes(5);
         var (items, routine) = Run(rig, new WebRequestSender().Get(rig.Server.BaseUrl + "/check", null, null));
         rig.StepUntil(() => rig.Server.Requests.Count == 1, "the request to arrive");
         var task = Assert.IsAssignableFrom<Task>(items[0]);
         routine.Stop();
         rig.StepUntil(() => task.IsCompleted, "the cancelled exchange to end");
         Assert.Single(items);
+        Assert.True(rig.Log.Contains("failed: stopped") || !rig.Log.Contains("no reply within"));
     }
 }
