@@ -81,6 +81,26 @@ public sealed class ConnectivityTests
         finally { GameServices.Toasts = null; }
     }
 
+    // Any reply, whatever its status or body, means the network is there; no reply in time means it is not.
+    [Theory]
+    [InlineData(StandInFault.Silent, false)]
+    [InlineData(StandInFault.Drip, false)]
+    [InlineData(StandInFault.Huge, false)]
+    [InlineData(StandInFault.LyingLength, false)]
+    [InlineData(StandInFault.ServerErrorJson, true)]
+    [InlineData(StandInFault.Brace, true)]
+    [InlineData(StandInFault.Redirect, true)]
+    public async Task Every_fault_of_the_check_address_answers_once(StandInFault fault, bool reachable)
+    {
+        await using var rig = await OnlineRig.StartAsync();
+        rig.Server.Fault = fault;
+        var results = new List<bool>();
+        NetworkConnectionStatus.checkNetwork(results.Add);
+        rig.StepUntil(() => results.Count > 0, fault.ToString());
+        rig.StepFor(0.1);
+        Assert.Equal([reachable], results);
+    }
+
     public static TheoryData<StandInFault> CountryFaults()
     {
         var data = new TheoryData<StandInFault>();
