@@ -79,6 +79,8 @@ public sealed class CloudStandIn : IAsyncDisposable
     public string Country { get; set; } = "VN";
     /// <summary>When set, feedback is answered with success false and this message.</summary>
     public string? FeedbackRefusal { get; set; }
+    /// <summary>When set, follow-us is answered 200 with success false.</summary>
+    public bool RefuseFollow { get; set; }
 
     public IReadOnlyList<RecordedRequest> Requests => requests.ToArray();
     /// <summary>Cancelled when the process is asked to stop (Ctrl+C, SIGTERM).</summary>
@@ -174,6 +176,9 @@ public sealed class CloudStandIn : IAsyncDisposable
                 var device = request.Query["deviceId"].ToString();
                 var email = emails.TryGetValue(device, out var known) ? known : DefaultEmail;
                 await Send(response, 200, Json(new JsonObject { ["email"] = email, ["subscribed"] = email.Length > 0 }));
+                return;
+            case ("POST", "/supporter/follow-us") when RefuseFollow:
+                await Send(response, 200, "{\"success\":false,\"subscribed\":false}");
                 return;
             case ("POST", "/supporter/follow-us"):
                 var follow = JsonNode.Parse(body);

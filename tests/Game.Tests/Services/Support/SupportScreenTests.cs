@@ -125,6 +125,18 @@ public sealed class SupportScreenTests
     }
 
     [Fact]
+    public async Task A_follow_us_reply_with_success_false_shows_the_failure_toast_and_keeps_the_panel()
+    {
+        await using var s = await Screen.OpenAsync(server => server.RefuseFollow = true);
+        s.OpenEmail();
+        s.Email.emailInput!.Text = "player@example.org";
+        s.Email.OnSubmitEmail();
+        s.Rig.StepUntil(() => !s.Email.IsSending, "the refused follow-us call");
+        Assert.Equal([SupportTexts.SubmitFailed], s.Recorder.Toasts);
+        Assert.True(s.Email.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public async Task A_feedback_is_sent_with_its_kind_and_a_refusal_shows_the_servers_message_and_keeps_the_panel()
     {
         await using var s = await Screen.OpenAsync();
