@@ -52,9 +52,10 @@ public sealed class ConnectivityTests
         // A success resets the count.
         checker.checkNetworkURL = rig.Server.BaseUrl + "/check";
         checker.SetActive(true);
-        rig.StepUntil(() => rig.Server.Requests.Count >= 1 && checker.World.Routines.Count == 0, "a good ping");
-        Assert.Equal(0, checker.numberError);
+        rig.StepUntil(() => checker.numberError == 0, "a good ping");
         Assert.True(checker.isConnected);
+        Assert.True(checker.isMonitoring);
+        Assert.NotEmpty(rig.Server.Requests);
     }
 
     [Fact]
