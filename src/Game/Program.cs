@@ -49,6 +49,8 @@ public static class Program
             host.TargetFrameRate = 60;
             using var game = GameStartup.Wire(world, host, new RaylibInputBackend(), LaunchOptions.Parse(args));
             if (game.Options.IsDev) DevScenes.InstallConsole();
+            // Plain http to the loopback stand-in of the online services is a development tool.
+            Services.Web.WebPolicy.AllowLoopbackHttp = game.Options.IsDev;
             // The menus and the game scene are always there: the development scenes lead into them too.
             StartScene.Register(world, game.Options.StoryWeek);
             FreePlayScene.Register(world);
@@ -58,6 +60,8 @@ public static class Program
                 world.Scenes.LoadScene(StagePreview.Name);
             else if (game.Options.IsDev && Session.HudPreview.TryRegister(game, args))
                 world.Scenes.LoadScene(Session.HudPreview.Name);
+            else if (game.Options.IsDev && Services.Support.SupportPreview.TryRegister(game, args))
+                world.Scenes.LoadScene(Services.Support.SupportPreview.Name);
             else if (game.Options.IsDev && DevScenes.TryRegister(game, args) is { } devScene)
                 world.Scenes.LoadScene(devScene);
             else if (ModesDemo.TryRegister(game, args))
