@@ -21,8 +21,8 @@ static class RaylibLog
     /// </summary>
     public static void WithInfoLines(Action action)
     {
-        RL.SetTraceLogLevel(TraceLogLevel.Info);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         try { action(); }
-        finally { if (installed) RL.SetTraceLogLevel(TraceLogLevel.Warning); }
+        finally { if (installed) Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
     }
 }

@@ -106,10 +106,13 @@ public partial class GameController
         effectObject.Transform.Position = position;
 
         if (effectObject.GetComponent<TouchEffect>() is not { } effect) return;
-        effect.SetEffectDirection(isNoteDownToUp);
+        effect.SetEffectDirection(IsTouchEffectRising(box));
         effect.Play(colorIndex);
         StartRoutine(ReleaseToPoolAfter(pool, effectObject, effect.time));
     }
+
+    /// <summary>Which way a touch splash faces: the way the scene's notes travel.</summary>
+    protected virtual bool IsTouchEffectRising(BoxBase? box) => isNoteDownToUp;
 
     const string TouchEffectDefaultId = "default";
 

@@ -47,7 +47,7 @@ public partial class GameController
     public virtual void HandleTouch()
     {
         laneXOf ??= LaneWorldX;
-        var touches = touchFeed.Collect(World.GetSystem<EngineInput>(), mainCamera, laneXOf, GetPerfectLineY(isNoteDownToUp), World.GetSystem<EventSystem>());
+        var touches = touchFeed.Collect(World.GetSystem<EngineInput>(), mainCamera, laneXOf, GetKeyPressY(), World.GetSystem<EventSystem>());
         if (touches.Count == 0)
         {
             heldBoxObjects.Clear();
@@ -353,6 +353,13 @@ public partial class GameController
     public virtual Transform? GetPerfectArea(bool rising) => tTapArea;
 
     public float GetPerfectLineY(bool rising) => GetPerfectArea(rising)?.Position.Y ?? 0;
+
+    /// <summary>
+    /// Where the lower player's lane keys (and the autoplay's fingers) press: on the perfect line,
+    /// unless a mode judges at a line the player does not press on (rising notes are judged at the
+    /// upper line but pressed in the lower half).
+    /// </summary>
+    public virtual float GetKeyPressY() => GetPerfectLineY(isNoteDownToUp);
 
     /// <summary>Only the lower half of the world takes touches.</summary>
     public virtual bool IsPressLine(float y) => y <= 0;

@@ -86,7 +86,7 @@ public sealed class AutoplayDriver : Component
     {
         skippedUntil = target;
         if (plan is null || game is not { } g) return;
-        var perfectY = g.GetPerfectLineY(g.isNoteDownToUp);
+        var perfectY = g.GetKeyPressY();
         for (var lane = 0; lane < lanes.Length; lane++)
         {
             if (!lanes[lane].Down) continue;
@@ -162,7 +162,7 @@ public sealed class AutoplayDriver : Component
             return;
         }
 
-        var perfectY = g.GetPerfectLineY(g.isNoteDownToUp);
+        var perfectY = g.GetKeyPressY();
         var beganMask = 0;
         for (var lane = 0; lane < lanes.Length; lane++)
         {
@@ -200,7 +200,7 @@ public sealed class AutoplayDriver : Component
     // Fingers still down from earlier frames keep their notes held this frame.
     void HoldFingers(GameController g, double now, int begunThisFrame)
     {
-        var perfectY = g.GetPerfectLineY(g.isNoteDownToUp);
+        var perfectY = g.GetKeyPressY();
         var stamp = g.CurrentFrameStamp;
         for (var lane = 0; lane < lanes.Length; lane++)
             if (lanes[lane].Down && (begunThisFrame < 0 || (begunThisFrame & (1 << lane)) == 0))
