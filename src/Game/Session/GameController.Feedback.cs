@@ -43,10 +43,10 @@ public partial class GameController
         if (withTarget) FlashRelease(LaneFlash(listNoteTargetEffect, lane));
     }
 
-    static ImageAnimate? LaneFlash(ImageAnimate[]? flashes, int lane)
+    protected static ImageAnimate? LaneFlash(ImageAnimate[]? flashes, int lane)
         => flashes is not null && lane >= 0 && lane < flashes.Length && IsAlive(flashes[lane]) ? flashes[lane] : null;
 
-    static void FlashOnce(ImageAnimate? flash, float depth)
+    protected static void FlashOnce(ImageAnimate? flash, float depth)
     {
         if (flash is null) return;
         flash.isLoop = false;
@@ -60,7 +60,7 @@ public partial class GameController
             .SetLink(flash.GameObject);
     }
 
-    static void FlashHeld(ImageAnimate? flash, float depth)
+    protected static void FlashHeld(ImageAnimate? flash, float depth)
     {
         if (flash is null) return;
         flash.isLoop = true;
@@ -70,7 +70,7 @@ public partial class GameController
         t.LocalMoveTo(t.LocalPosition with { Y = depth }, TouchFlashSeconds).SetLink(flash.GameObject);
     }
 
-    static void FlashRelease(ImageAnimate? flash)
+    protected static void FlashRelease(ImageAnimate? flash)
     {
         if (flash is null) return;
         flash.Stop();

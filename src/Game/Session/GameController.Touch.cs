@@ -62,10 +62,11 @@ public partial class GameController
             switch (t.Phase)
             {
                 case TouchPhase.Began:
-                    getBoxTouched(point, false, false);
-                    if (candidates.Count > 0)
+                    // The search is a mode's to replace: its answer, not the base's list, is what was touched.
+                    var found = getBoxTouched(point, false, false);
+                    if (found.Count > 0)
                     {
-                        var first = candidates[0];
+                        var first = found[0];
                         playResultRecord.OnPressedLane(first.lane);
                         TouchBox(first, 0, point, point);
                         touchedThisFrame.Add(first);
@@ -80,8 +81,7 @@ public partial class GameController
                     break;
                 case TouchPhase.Moved:
                 case TouchPhase.Stationary:
-                    getBoxTouched(point, true, true);
-                    foreach (var box in candidates)
+                    foreach (var box in getBoxTouched(point, true, true))
                     {
                         HoldBox(box, i, point);
                         touchedThisFrame.Add(box);
@@ -89,8 +89,7 @@ public partial class GameController
                     }
                     break;
                 default:
-                    getBoxTouched(point, false, true);
-                    foreach (var box in candidates)
+                    foreach (var box in getBoxTouched(point, false, true))
                     {
                         ReleaseBox(box, i);
                         if (box.relationshipBox is { } p) ReleaseBox(p, i);
