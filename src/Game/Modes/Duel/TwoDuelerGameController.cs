@@ -408,19 +408,22 @@ public class TwoDuelerGameController : GameController
 
     // ---- lane flashes: each half its own -----------------------------------------------------------
 
+    // The upper line is turned half round, so the same local dip moves its flash away from its player too.
     public override void PlayTouchAnim(int lane, bool rising)
-        => FlashOnce(LaneFlash(rising ? listNoteTargetEffect : listTouchEffect, lane), rising ? TouchFlashDepth : -TouchFlashDepth);
+        => FlashOnce(LaneFlash(rising ? listNoteTargetEffect : listTouchEffect, lane), -TouchFlashDepth);
 
     public override void PlayTouchAnimMiss(int lane, bool rising) => PlayTouchAnim(lane, rising);
 
     public override void StartLoopTouchAnim(int lane, bool rising)
-        => FlashHeld(LaneFlash(rising ? listNoteTargetEffect : listTouchEffect, lane), rising ? TouchFlashDepth : -TouchFlashDepth);
+        => FlashHeld(LaneFlash(rising ? listNoteTargetEffect : listTouchEffect, lane), -TouchFlashDepth);
 
     public override void StopLoopTouchAnime(int lane, bool rising)
         => FlashRelease(LaneFlash(rising ? listNoteTargetEffect : listTouchEffect, lane));
 
     public override void OnTapAreaReady()
     {
+        // The upper line faces the upper player: turned half round, its lane 0 is on their left, as their notes are.
+        if (tTapArea2 is not null) tTapArea2.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
         foreach (var area in new[] { tTapArea, tTapArea2 })
             if (area?.GameObject.GetComponent<TapAreaController>() is { } controller)
             {
