@@ -28,6 +28,7 @@ public static class ArtGenerator
         yield return ("Art/ui/combo", UiArt.ComboSheet);
         yield return ("Art/ui/countdown", UiArt.CountdownSheet);
         yield return ("Art/ui/luckystar", UiArt.LuckyStarSheet);
+        yield return ("Art/ui/letters", UiArt.LetterSheet);
     }
 
     public static string Root(string? packWeek) => packWeek is null ? "Art/" : $"packs/{packWeek}/Art/";

@@ -3,6 +3,8 @@ using System.Text.Json;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Drawing;
 using Lanebeat.Engine.Events;
+using Lanebeat.Engine.IO;
+using Lanebeat.Engine.Physics;
 using Lanebeat.Engine.Rendering;
 using Lanebeat.Engine.Templates;
 using Lanebeat.Game.Content.Stage;
@@ -18,6 +20,7 @@ namespace Lanebeat.Game.Modes.WordGame;
 /// letter and the countdown's end. What each outcome causes is bound to its event in the scene.
 /// The first child is the visible panel.
 /// </summary>
+[ComponentType("TextGameController")]
 public sealed class TextGameController : Component, ITextGame
 {
     public const string FallbackText = "HAHA";
@@ -44,6 +47,13 @@ public sealed class TextGameController : Component, ITextGame
     public int puzzleTime;
     public string currentText = "TEST";
 
+    /// <summary>The word table among the packaged resources, read when the game wakes with an empty table (a stage names it).</summary>
+    public string wordTableFile = "";
+    /// <summary>Slots (and letters) of the panel the game lays out for itself when it has none.</summary>
+    public int slotCount = 8;
+    /// <summary>The seconds left, shown over the slots of a panel the game laid out.</summary>
+    public TextRenderer? clockText;
+
     /// <summary>The random source of the choice and the shuffle; a test sets a seeded one.</summary>
     public Random random = new();
 
@@ -53,6 +63,94 @@ public sealed class TextGameController : Component, ITextGame
     bool placed;
 
     GameObject? Panel => Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject : null;
+
+    protected override void Awake()
+    {
+        if (dataConfig.Count == 0 && wordTableFile.Length > 0) dataConfig = LoadTable(wordTableFile);
+        if (Transform.ChildCount == 0) LayOutPanel(Math.Max(1, slotCount));
+    }
+
+    /// <summary>The packaged word table at <paramref name="file"/> (a plain resource path); empty, logged, when it is refused or missing.</summary>
+    public static List<TextGameTextList> LoadTable(string file)
+    {
+        if (SafePath.Check(file) is { } reason)
+        {
+            Log.Warning($"Word table '{file}' is refused: {reason}; the table is empty");
+            return [];
+        }
+        if (DataFolders.Resources.TryReadAllText(file) is not { } text)
+        {
+            Log.Warning($"Word table '{file}' is not among the resources; the table is empty");
+            return [];
+        }
+        return ParseTable(text, file);
+    }
+
+    // The panel over the stage: a row of covered slots, the shuffled letters under it, the seconds above.
+    void LayOutPanel(int slots)
+    {
+        const float step = 0.78f, slotSize = 0.66f, slotsY = 3.1f, lettersY = 1.75f;
+        var panel = new GameObject("Panel", Transform);
+        var back = panel.AddComponent<ShapeRenderer>();
+        back.Shape = ShapeKind.Rectangle;
+        back.Size = new System.Numerics.Vector2(step * slots + 0.5f, 2.9f);
+        back.Color = new Color(0.08f, 0.06f, 0.16f, 0.86f);
+        back.OrderInLayer = 200;
+        panel.Transform.LocalPosition = new System.Numerics.Vector3(0, 2.45f, 0);
+        var clock = new GameObject("Seconds", panel.Transform);
+        clock.Transform.LocalPosition = new System.Numerics.Vector3(0, 1.15f, 0);
+        clockText = clock.AddComponent<TextRenderer>();
+        clockText.FontSize = 0.42f;
+        clockText.OrderInLayer = 203;
+        timeCountDown = clock.AddComponent<TimeCountDown>();
+        missingTextList = new ImageAnimate[slots];
+        textList = new TextRenderer[slots];
+        for (var i = 0; i < slots; i++)
+        {
+            var x = (i - (slots - 1) / 2f) * step;
+            var slot = new GameObject("Slot" + i, panel.Transform);
+            slot.Transform.LocalPosition = new System.Numerics.Vector3(x, slotsY - 2.45f, 0);
+            slot.Transform.LocalScale = new System.Numerics.Vector3(slotSize, slotSize, 1);
+            var picture = slot.AddComponent<SpriteRenderer>();
+            picture.OrderInLayer = 201;
+            var animate = slot.AddComponent<ImageAnimate>();
+            animate.spriteRenderer = picture;
+            animate.autoPlay = false;
+            var cover = new GameObject("Cover", slot.Transform).AddComponent<ShapeRenderer>();
+            cover.Shape = ShapeKind.Rectangle;
+            cover.Size = new System.Numerics.Vector2(1.1f, 1.1f);
+            cover.Color = new Color(0.35f, 0.3f, 0.6f, 1);
+            cover.OrderInLayer = 202;
+            missingTextList[i] = animate;
+
+            var letter = new GameObject("Letter" + i, panel.Transform);
+            letter.Transform.LocalPosition = new System.Numerics.Vector3(x, lettersY - 2.45f, 0);
+            var tile = letter.AddComponent<ShapeRenderer>();
+            tile.Shape = ShapeKind.Rectangle;
+            tile.Size = new System.Numerics.Vector2(slotSize, slotSize);
+            tile.Color = new Color(1f, 0.82f, 0.3f, 1);
+            tile.OrderInLayer = 201;
+            var text = letter.AddComponent<TextRenderer>();
+            text.FontSize = 0.48f;
+            text.Color = new Color(0.1f, 0.08f, 0.2f, 1);
+            text.OrderInLayer = 203;
+            letter.AddComponent<BoxCollider2D>().Size = new System.Numerics.Vector2(slotSize, slotSize);
+            letter.AddComponent<OnTapSprite>();
+            textList[i] = text;
+        }
+        panel.SetActive(false);
+    }
+
+    int shownSeconds = -1;
+
+    protected override void Update()
+    {
+        if (clockText is null || timeCountDown is null || !IsPlaying) return;
+        var left = Math.Max(0, (int)MathF.Ceiling(timeCountDown.time));
+        if (left == shownSeconds) return;
+        shownSeconds = left;
+        clockText.Text = left.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     protected override void OnEnable()
     {
