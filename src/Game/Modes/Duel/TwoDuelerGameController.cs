@@ -464,7 +464,8 @@ public class TwoDuelerGameController : GameController
     {
         if (mapData is not { } map) return;
         var list = opponentSide ? map.GetOpPlayer(tag) : map.GetMyPlayer(tag);
-        if (list.Count > 0) FocusCharacter(list[0]);
+        // The camera already on that singer stays where it is going: no new pan.
+        if (list.Count > 0 && !ReferenceEquals(list[0], focusedCharacter)) FocusCharacter(list[0]);
         isFocusOnOpponent = opponentSide;
         lastFocusSwitchTime = now;
     }

@@ -177,7 +177,9 @@ public sealed class AutoplayDriver : Component
             // The plan needs the chart and the note speed, both in place once the play has started.
             if (!g.isStarted || g.musicController is not { } clock || clock.levelData.numNote == 0) return;
             var swap = (LevelController.ins?.isSwapCharacter ?? false) ^ g.isSongDataSwap ^ PlaysOtherSide(g);
-            plan = AutoplayPlan.Build(clock.levelData, swap, g.boxSpeed, g.noteDelayMs, g.mapData?.noteMappingData);
+            // The session drops a note for its lane only on the player-character's side; a duel's
+            // other side plays every one of its notes.
+            plan = AutoplayPlan.Build(clock.levelData, swap, g.boxSpeed, g.noteDelayMs, g.mapData?.noteMappingData, dropsSameLane: !PlaysOtherSide(g));
             PassSkipped();
         }
 
