@@ -89,11 +89,12 @@ public sealed class TextGameController : Component, ITextGame
     // The panel over the stage: a row of covered slots, the shuffled letters under it, the seconds above.
     void LayOutPanel(int slots)
     {
-        const float step = 0.78f, slotSize = 0.66f, slotsY = 3.1f, lettersY = 1.75f;
+        const float slotSize = 0.66f, slotsY = 3.1f, lettersY = 1.75f;
+        laidOut = true;
         var panel = new GameObject("Panel", Transform);
         var back = panel.AddComponent<ShapeRenderer>();
         back.Shape = ShapeKind.Rectangle;
-        back.Size = new System.Numerics.Vector2(step * slots + 0.5f, 2.9f);
+        back.Size = new System.Numerics.Vector2(Step * slots + 0.5f, 2.9f);
         back.Color = new Color(0.08f, 0.06f, 0.16f, 0.86f);
         back.OrderInLayer = 200;
         panel.Transform.LocalPosition = new System.Numerics.Vector3(0, 2.45f, 0);
@@ -107,7 +108,7 @@ public sealed class TextGameController : Component, ITextGame
         textList = new TextRenderer[slots];
         for (var i = 0; i < slots; i++)
         {
-            var x = (i - (slots - 1) / 2f) * step;
+            var x = (i - (slots - 1) / 2f) * Step;
             var slot = new GameObject("Slot" + i, panel.Transform);
             slot.Transform.LocalPosition = new System.Numerics.Vector3(x, slotsY - 2.45f, 0);
             slot.Transform.LocalScale = new System.Numerics.Vector3(slotSize, slotSize, 1);
@@ -142,6 +143,20 @@ public sealed class TextGameController : Component, ITextGame
     }
 
     int shownSeconds = -1;
+    bool laidOut;
+    const float Step = 0.78f;
+
+    // A panel the game laid out centres the slots and letters a word uses.
+    void Centre(int used)
+    {
+        for (var i = 0; i < used; i++)
+        {
+            var x = (i - (used - 1) / 2f) * Step;
+            var slot = missingTextList[i].Transform;
+            slot.LocalPosition = slot.LocalPosition with { X = x };
+            if (i < textList.Length) textList[i].Transform.LocalPosition = textList[i].Transform.LocalPosition with { X = x };
+        }
+    }
 
     protected override void Update()
     {
@@ -244,6 +259,7 @@ public sealed class TextGameController : Component, ITextGame
             if (i < textList.Length) textList[i].GameObject.SetActive(true);
         }
 
+        if (laidOut) Centre(letters.Length);
         var pool = new List<char>(letters);
         var shuffled = new StringBuilder(letters.Length);
         while (pool.Count > 0)
