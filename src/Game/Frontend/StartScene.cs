@@ -32,15 +32,18 @@ public static class StartScene
     /// Registers the scene as the home scene. A <paramref name="devStoryWeek"/> (a development
     /// shortcut) starts that story week on the first visit; later visits list the songs as usual.
     /// </summary>
-    public static void Register(World world, string? devStoryWeek = null)
+    public static void Register(World world, string? devStoryWeek = null, (GameMode Mode, string SongId)? devModePlay = null)
     {
         SwapCharacterSelect.HandOverDefaults();
         var pendingWeek = devStoryWeek;
+        var pendingPlay = devModePlay;
         void BuildVisit(Scene scene)
         {
             var controller = Build(scene);
             controller.DevStoryWeek = pendingWeek;
+            controller.DevModePlay = pendingPlay;
             pendingWeek = null;
+            pendingPlay = null;
         }
         world.Scenes.Register(SceneController.SCENE_HOME, BuildVisit);
     }
@@ -138,6 +141,9 @@ public sealed class StartSceneController : SceneController, IListSongController
     /// <summary>A story week to start as soon as the scene is up (the development shortcut), or null.</summary>
     public string? DevStoryWeek;
 
+    /// <summary>A mode and song to play as soon as the scene is up (the development entry of a mode), or null.</summary>
+    public (GameMode Mode, string SongId)? DevModePlay;
+
     /// <summary>The songs the scene lists (the free-play order of the catalogue).</summary>
     public IReadOnlyList<Song> Songs { get; private set; } = [];
 
@@ -161,6 +167,7 @@ public sealed class StartSceneController : SceneController, IListSongController
     {
         if (ListContent is not null) StartScene.FillList(this, ListContent, Songs);
         if (DevStoryWeek is { } week) PlayStoryWeek(week, GameDifficulty.normal);
+        else if (DevModePlay is { } play) PlayInMode(play.Mode, play.SongId, GameDifficulty.normal);
     }
 
     /// <summary>Lists the run's songs again (after an unlock changed what is open).</summary>
@@ -195,6 +202,31 @@ public sealed class StartSceneController : SceneController, IListSongController
         Log.Info($"Start scene: story week '{weekId}' starts at '{first.id}'");
         run.currentWeek = first.week;
         StartRoutine(PlaySongRoutine(first, GameMode.StoryMode, difficulty, false));
+        return true;
+    }
+
+    /// <summary>
+    /// Starts the song <paramref name="songId"/> in <paramref name="mode"/> (the development entry of
+    /// a mode); a song the mode's list lacks is logged and the list stays.
+    /// </summary>
+    public bool PlayInMode(GameMode mode, string songId, GameDifficulty difficulty)
+    {
+        if (isChangingScene) return false;
+        if (LevelController.ins is not { } run)
+        {
+            GameServices.Missing("run state", nameof(PlayInMode), "starting the mode");
+            return false;
+        }
+        run.SetGameMode(mode);
+        var song = run.listSong.FirstOrDefault(s => s.id == songId);
+        if (song is null)
+        {
+            Log.Error($"Start scene: the song '{songId}' is not in the {mode} list; the song list stays");
+            run.SetGameMode(GameMode.FreePlay);
+            return false;
+        }
+        Log.Info($"Start scene: '{songId}' starts in {mode}");
+        StartRoutine(PlaySongRoutine(song, mode, difficulty, false));
         return true;
     }
 
