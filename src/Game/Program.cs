@@ -53,6 +53,7 @@ public static class Program
             StartScene.Register(world, game.Options.StoryWeek);
             FreePlayScene.Register(world);
             GameScene.Register(world, host.Graphics, game.Options.IsAutoplay, editorKeys: game.Options.IsDev);
+            Progression.Challenges.ChallengeScenes.Register(world, host.Graphics, game.Options.IsAutoplay, editorKeys: game.Options.IsDev);
             // The engine's demo scene stays reachable for checking the window, drawing and input by hand.
             if (game.Options.IsDev && StagePreview.TryRegister(game, args))
                 world.Scenes.LoadScene(StagePreview.Name);

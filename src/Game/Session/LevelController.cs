@@ -368,6 +368,7 @@ public sealed class LevelController : Component, IRunState
         GameMode.CharacterTest => SceneController.SCENE_GAME_CHARACTER_TEST,
         GameMode.FreePlayNoteUp or GameMode.StoryModeNoteUp => SceneController.SCENE_GAME_NOTE_UP,
         GameMode.TwoDueler => SceneController.SCENE_GAME_TWO_DUELER,
+        GameMode.Challenge => SceneController.SCENE_GAME_CHALLENGE,
         _ => SceneController.SCENE_GAME,
     };
 
