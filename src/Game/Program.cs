@@ -61,6 +61,8 @@ public static class Program
                 world.Scenes.LoadScene(Session.HudPreview.Name);
             else if (game.Options.IsDev && DevScenes.TryRegister(game, args) is { } devScene)
                 world.Scenes.LoadScene(devScene);
+            else if (game.Options.IsDev && Array.IndexOf(args, "--challenge") >= 0)
+                world.Scenes.LoadScene(SceneController.SCENE_CHALLENGE);
             else if (ModesDemo.TryRegister(game, args))
                 world.Scenes.LoadScene(ModesDemo.Name);
             else if (Array.IndexOf(args, "demo3d") >= 0)

@@ -149,7 +149,7 @@ public static class ChallengeScenes
         var cover = lockCover.AddComponent<UIImage>();
         cover.Color = new Color(0.03f, 0.02f, 0.08f, 0.72f);
         var lockIcon = new GameObject("LockIcon", lockCover.Transform);
-        lockIcon.AddComponent<RectTransform>().SetTopLeft(nodeWidth / 2 - 45, 10, 90, 100);
+        lockIcon.AddComponent<RectTransform>().SetTopLeft(nodeWidth - 104, 14, 80, 90);
         var lockImage = lockIcon.AddComponent<UIImage>();
         lockImage.Sprite = Art("lock") ?? AchievementArt.Load(AchievementScreens.LockIcon);
         lockImage.PreserveAspect = true;
@@ -162,7 +162,7 @@ public static class ChallengeScenes
         {
             var height = NodeHeaderHeight * 2 + count * TaskHeight;
             frame.GetComponent<RectTransform>()!.SizeDelta = new System.Numerics.Vector2(nodeWidth, height);
-            node.bottom!.GetComponent<RectTransform>()!.SizeDelta = new System.Numerics.Vector2(12, height + ChallengeRoadMapView.Gap / 2);
+            node.bottom!.GetComponent<RectTransform>()!.SizeDelta = new System.Numerics.Vector2(12, ChallengeRoadMapView.Gap / 2 + 6);
             node.bottom.GetComponent<RectTransform>()!.AnchoredPosition = new System.Numerics.Vector2(width / 2 - 6, ChallengeRoadMapView.Gap + height);
             lockCover.Transform.SetAsLastSibling();
             return ChallengeRoadMapView.Gap + height;
