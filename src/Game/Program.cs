@@ -54,6 +54,7 @@ public static class Program
             FreePlayScene.Register(world);
             GameScene.Register(world, host.Graphics, game.Options.IsAutoplay, editorKeys: game.Options.IsDev);
             Progression.Challenges.ChallengeScenes.Register(world, host.Graphics, game.Options.IsAutoplay, editorKeys: game.Options.IsDev);
+            Progression.EventScenes.Register(world);
             // The engine's demo scene stays reachable for checking the window, drawing and input by hand.
             if (game.Options.IsDev && StagePreview.TryRegister(game, args))
                 world.Scenes.LoadScene(StagePreview.Name);
@@ -63,6 +64,8 @@ public static class Program
                 world.Scenes.LoadScene(devScene);
             else if (game.Options.IsDev && Array.IndexOf(args, "--challenge") >= 0)
                 world.Scenes.LoadScene(SceneController.SCENE_CHALLENGE);
+            else if (game.Options.IsDev && Array.IndexOf(args, "--event") >= 0)
+                world.Scenes.LoadScene(Progression.AuthoredEvents.LanternFestId);
             else if (ModesDemo.TryRegister(game, args))
                 world.Scenes.LoadScene(ModesDemo.Name);
             else if (Array.IndexOf(args, "demo3d") >= 0)

@@ -454,6 +454,9 @@ public sealed class LevelController : Component, IRunState
 
         if (IsStoryMode() && !isTryWeek && (next is null || next.week > unlocked))
             SetCurrentWeekUnlock(unlocked + 1);
+        // Clearing the event's current week opens the next one, so its rewards can be claimed.
+        if (gameMode == GameMode.EventMode && !isTryWeek && currentWeek >= unlocked && (next is null || next.week > currentWeek))
+            SetCurrentWeekUnlock(currentWeek + 1);
 
         if ((IsStoryMode() && isTryWeek) || gameMode == GameMode.EventMode)
         {
