@@ -46,7 +46,7 @@ public static class AuthoredEvents
                 [
                     new() { weekIndex = 0, rewardType = 3, rewardId = "lantern-note", rewardName = "Lantern arrows" },
                     new() { weekIndex = 1, rewardType = 0, rewardId = "vela", rewardName = "Vela" },
-                    new() { weekIndex = 1, rewardType = 1, rewardId = "lantern-gf", rewardName = "Lantern companion" },
+                    new() { weekIndex = 1, rewardType = 1, rewardId = "marlo", rewardName = "Marlo" },
                     new() { weekIndex = 2, rewardType = 2, rewardId = "brakk", rewardName = "Brakk" },
                 ],
             },
