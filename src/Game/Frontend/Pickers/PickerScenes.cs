@@ -1,3 +1,4 @@
+using Lanebeat.Engine.Assets;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Drawing;
 using Lanebeat.Engine.IO;
@@ -39,6 +40,8 @@ public static class PickerScenes
     {
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.BackgroundColor = new Color(0.07f, 0.06f, 0.15f);
+        // The icons are made while the scene is built, before the resources free what no scene holds.
+        held = GameResources.Current.HasLoader(typeof(Sprite)) ? HeldAssets.On(camera.GameObject, GameResources.Current) : null;
         var controller = new GameObject("SceneController").AddComponent<PickerSceneController>();
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
         var root = canvas.GameObject;
@@ -207,8 +210,11 @@ public static class PickerScenes
         return go;
     }
 
+    static HeldAssets? held;
+
     static Sprite? Art(string path)
     {
+        if (held is not null && Component.IsAlive(held)) return held.Acquire<Sprite>(path);
         var resources = GameResources.Current;
         return resources.HasLoader(typeof(Sprite)) ? resources.Load<Sprite>(path) : null;
     }
