@@ -30,6 +30,7 @@ public static class ArtGenerator
         yield return ("Art/ui/luckystar", UiArt.LuckyStarSheet);
         foreach (var sheet in AchievementArt.Sheets()) yield return sheet;
         yield return ("Art/ui/songlist", SongListArt.Sheet);
+        yield return ("Art/ui/challenge", ChallengeArt.Sheet);
     }
 
     public static string Root(string? packWeek) => packWeek is null ? "Art/" : $"packs/{packWeek}/Art/";

@@ -1,3 +1,4 @@
+using Lanebeat.Engine.Assets;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Drawing;
 using Lanebeat.Engine.Rendering;
@@ -52,6 +53,7 @@ public static class ChallengeScenes
         var canvas = new GameObject("ChallengeCanvas").AddComponent<Canvas>();
         canvas.SortingOrder = GameCanvasSortingOrder;
         var root = canvas.GameObject;
+        HoldArtOn(root);
         root.AddComponent<RectTransform>().Stretch();
 
         var labelBox = UIBuild.Box(root, "ChallengeInfo", new Rect(40, 300, 700, 150), new Color(0, 0, 0, 0.45f));
@@ -64,7 +66,9 @@ public static class ChallengeScenes
         var handler = new GameObject("ChallengeEventHandler", root.Transform).AddComponent<ChallengeEventHandler>();
         handler.session = game;
 
-        var (roadMap, _) = BuildRoadMapView(root, withBack: true);
+        var (roadMap, back) = BuildRoadMapView(root, withBack: true);
+        // Out of the panel opened after an ad pass: back to the road-map scene, as the result's own way out.
+        back.OnClick.AddListener(game.GoToHome);
         roadMap.GameObject.SetActive(false);
 
         game.challengeGameResult = BuildResult(root, game, roadMap);
@@ -78,6 +82,7 @@ public static class ChallengeScenes
     {
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.BackgroundColor = new Color(0.07f, 0.06f, 0.15f);
+        HoldArtOn(camera.GameObject);
         var controller = new GameObject("SceneController").AddComponent<ChallengeController>();
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
         var root = canvas.GameObject;
@@ -138,9 +143,7 @@ public static class ChallengeScenes
         UIBuild.Box(holder, "Stem", new Rect(width / 2 - 6, ChallengeRoadMapView.Gap / 2 - 6, 12, ChallengeRoadMapView.Gap / 2 + 6), Connector);
         var frame = new GameObject("Frame", holder.Transform);
         frame.AddComponent<RectTransform>().SetTopLeft(left - x, ChallengeRoadMapView.Gap, nodeWidth, 0);
-        var body = frame.AddComponent<UIImage>();
-        body.Sprite = Art("node");
-        body.Color = body.Sprite is null ? NodeColor : Color.White;
+        Framed(frame.AddComponent<UIImage>(), "node", NodeColor);
         node.challengeAchievementContainer = frame;
         node.createTask = (container, i) => BuildTask(container, i, nodeWidth);
         node.bottom = UIBuild.Box(holder, "Bottom", new Rect(width / 2 - 6, ChallengeRoadMapView.Gap, 12, 0), Connector);
@@ -173,9 +176,7 @@ public static class ChallengeScenes
     static ChallengeAchievementItemController BuildTask(GameObject container, int index, float width)
     {
         var row = UIBuild.Box(container, "Task" + index, new Rect(14, NodeHeaderHeight + index * TaskHeight, width - 28, TaskHeight - 12), TaskColor);
-        var frame = row.GetComponent<UIImage>()!;
-        frame.Sprite = Art("task");
-        if (frame.Sprite is not null) frame.Color = Color.White;
+        Framed(row.GetComponent<UIImage>()!, "task", TaskColor);
         var item = row.AddComponent<ChallengeAchievementItemController>();
         item.icon = Picture(row, "Icon", new Rect(10, 6, 96, 96));
         item.txtTitle = UIBuild.Label(row, "Title", new Rect(120, 0, width - 28 - 220, TaskHeight - 12), "", 36, TextAlignment.MiddleLeft, Color.White);
@@ -205,6 +206,7 @@ public static class ChallengeScenes
         dim.AddComponent<UIImage>().Color = new Color(0, 0, 0, 0.7f);
         var detail = dim.AddComponent<ChallengeAchievementDetail>();
         var box = UIBuild.Box(dim, "Box", new Rect(90, 560, 900, 800), Panel);
+        Framed(box.GetComponent<UIImage>()!, "panel", Panel);
         detail.txtTitle = UIBuild.Label(box, "Title", new Rect(40, 30, 820, 100), "", 56, TextAlignment.MiddleCenter, Connector);
         detail.txtDescription = UIBuild.Label(box, "Description", new Rect(60, 160, 780, 380), "", 40, TextAlignment.UpperLeft, Color.White);
         var ads = Picture(box, "AdsIcon", new Rect(900 - 130, 30, 90, 90));
@@ -257,9 +259,7 @@ public static class ChallengeScenes
         var panel = new GameObject(name, root.Transform);
         panel.AddComponent<RectTransform>().Stretch();
         var box = UIBuild.Box(panel, "Box", new Rect(40, 300, 1000, 1300), Panel);
-        var frame = box.GetComponent<UIImage>()!;
-        frame.Sprite = Art("panel");
-        if (frame.Sprite is not null) frame.Color = Color.White;
+        Framed(box.GetComponent<UIImage>()!, "panel", Panel);
         panel.AddComponent<UIImage>().Color = new Color(0, 0, 0, 0.6f);
         return panel;
     }
@@ -288,6 +288,21 @@ public static class ChallengeScenes
     {
         var resources = GameResources.Current;
         if (!resources.HasLoader(typeof(Sprite))) return null;
+        if (held is not null && Component.IsAlive(held)) return held.Acquire<Sprite>(ArtSheet + "#" + frame);
         return resources.Load<Sprite>(ArtSheet + "#" + frame);
+    }
+
+    // The scene's pictures are held by an object of the scene, so they outlast the free after its load.
+    static HeldAssets? held;
+
+    static void HoldArtOn(GameObject owner)
+        => held = GameResources.Current.HasLoader(typeof(Sprite)) ? HeldAssets.On(owner, GameResources.Current) : null;
+
+    /// <summary>A frame picture: sliced when it has a border, so its corners keep their shape.</summary>
+    static void Framed(UIImage image, string frame, Color fallback)
+    {
+        image.Sprite = Art(frame);
+        image.Color = image.Sprite is null ? fallback : Color.White;
+        if (image.Sprite is { Border: var b } && b != System.Numerics.Vector4.Zero) image.Type = ImageType.Sliced;
     }
 }
