@@ -234,7 +234,8 @@ public static class ChallengeScenes
         result.btnNext = TextButton(box, "Next", new Rect(300, 780, 400, 130), "Next", Green, game.GoToHome);
         result.btnReplay = TextButton(box, "Replay", new Rect(300, 780, 400, 130), "Replay", Grey, result.OnClickBtnReplay);
         result.btnUnlockAndNext = TextButton(box, "PassByAd", new Rect(300, 940, 400, 130), "Pass (watch ad)", Blue, result.OnClickBtnUnlockAndNext);
-        result.btnHome = TextButton(box, "Home", new Rect(300, 1100, 400, 130), "Road map", Grey, result.OnClickBtnHome);
+        result.btnHome = TextButton(box, "Home", new Rect(80, 1100, 400, 130), "Road map", Grey, result.OnClickBtnHome);
+        TextButton(box, "ModeSelect", new Rect(520, 1100, 400, 130), "Modes", Grey, game.GoToModeSelect);
         panel.SetActive(false);
         return result;
     }
@@ -249,7 +250,8 @@ public static class ChallengeScenes
         broken.txtContent = UIBuild.Label(box, "Checks", new Rect(60, 240, 880, 500), "", 44, TextAlignment.UpperLeft, Color.White);
         TextButton(box, "Replay", new Rect(300, 780, 400, 130), "Replay", Grey, broken.OnClickBtnReplay);
         broken.btnUnlockWithAds = TextButton(box, "PassByAd", new Rect(300, 940, 400, 130), "Pass (watch ad)", Blue, broken.OnUnlockByAdsButtonClicked);
-        TextButton(box, "Home", new Rect(300, 1100, 400, 130), "Road map", Grey, game.GoToHome);
+        TextButton(box, "Home", new Rect(80, 1100, 400, 130), "Road map", Grey, game.GoToHome);
+        TextButton(box, "ModeSelect", new Rect(520, 1100, 400, 130), "Modes", Grey, game.GoToModeSelect);
         panel.SetActive(false);
         return broken;
     }

@@ -18,7 +18,6 @@ namespace Lanebeat.Game.Progression;
 public sealed class EventController : SceneController
 {
     public const string MissingDataError = "Event data null error";
-    public const string FallbackScene = "WeekSelect";
     public const float ReceiveSeconds = 3f;
     public const float ScrollSeconds = 2f;
 
@@ -50,7 +49,7 @@ public sealed class EventController : SceneController
         if (Data is not { } data)
         {
             Log.Error(MissingDataError);
-            LoadScene(FallbackScene);
+            LeaveForMenu();
             return;
         }
         GameServices.SceneLoading?.EndLoading();
@@ -67,7 +66,7 @@ public sealed class EventController : SceneController
         if (Data is not { } data || LevelController.ins is not { } run)
         {
             Log.Error(MissingDataError);
-            LoadScene(FallbackScene);
+            LeaveForMenu();
             return;
         }
         Items.Clear();
@@ -153,6 +152,10 @@ public sealed class EventController : SceneController
     public void OnQuitClicked()
     {
         LevelController.ins?.QuitEventMode();
-        LoadScene(World.Scenes.IsRegistered(SCENE_MODE_SELECT) ? SCENE_MODE_SELECT : SCENE_HOME);
+        LeaveForMenu();
     }
+
+    // Week select is no scene of this game: without event data the player goes back to the
+    // menus, mode select (home while mode select is not in the game).
+    void LeaveForMenu() => LoadScene(World.Scenes.IsRegistered(SCENE_MODE_SELECT) ? SCENE_MODE_SELECT : SCENE_HOME);
 }

@@ -165,4 +165,21 @@ public sealed class ChallengePlayTests
         Assert.NotEmpty(roadMap.Nodes);
         Assert.Equal("OnWatchAdsToGetOver:ch:t1", play.Events);
     }
+
+    [Theory]
+    // the run's event id -> where the mode-select button leads
+    [InlineData("", "Home")]
+    [InlineData("fair", "fair")]
+    public void The_mode_select_button_leads_to_the_event_while_one_runs(string eventId, string target)
+    {
+        using var play = new Play("general", "score", "open");
+        var loaded = "";
+        play.Harness.World.Scenes.Register("Home", _ => loaded = "Home");
+        play.Harness.World.Scenes.Register("fair", _ => loaded = "fair");
+        play.Harness.StepUntilMusic();
+        play.Harness.Run.eventId = eventId;
+        play.Game.GoToModeSelect();
+        play.Harness.Test.StepUntil(() => loaded.Length > 0, 1200);
+        Assert.Equal(target, loaded);
+    }
 }

@@ -20,7 +20,7 @@ public sealed class EventScreenTests
         public readonly RunFixture Fixture;
         public readonly AnalyticsRecorder Analytics = new();
         readonly IDisposable analytics;
-        public int GameLoads, EventLoads, WeekSelectLoads;
+        public int GameLoads, EventLoads, HomeLoads;
         public EventData Data = null!;
 
         public Rig(int weeks = 3, bool noEvent = false, int hollowWeek = -1)
@@ -30,8 +30,7 @@ public sealed class EventScreenTests
             GameServices.RunState = Fixture.Run;
             var world = Fixture.Test.World;
             world.Scenes.Register(SceneController.SCENE_GAME, _ => GameLoads++);
-            world.Scenes.Register(EventController.FallbackScene, _ => WeekSelectLoads++);
-            world.Scenes.Register(SceneController.SCENE_HOME, _ => { });
+            world.Scenes.Register(SceneController.SCENE_HOME, _ => HomeLoads++);
             world.Scenes.Register(Id, _ =>
             {
                 EventLoads++;
@@ -197,6 +196,18 @@ public sealed class EventScreenTests
     }
 
     [Fact]
+    public void Quit_leaves_event_mode_for_the_menus()
+    {
+        using var rig = new Rig();
+        var screen = rig.Open();
+        screen.OnQuitClicked();
+        rig.Fixture.Test.Step(300);
+        Assert.Equal(GameMode.StoryMode, rig.Fixture.Run.gameMode);
+        Assert.Equal("", rig.Fixture.Run.eventId);
+        Assert.Equal(1, rig.HomeLoads);
+    }
+
+    [Fact]
     public void A_week_without_songs_or_setting_is_left_out_with_a_log_and_starts_nothing()
     {
         using var rig = new Rig(hollowWeek: 1);
@@ -213,13 +224,13 @@ public sealed class EventScreenTests
     }
 
     [Fact]
-    public void Without_event_data_the_screen_logs_and_leaves_for_week_select()
+    public void Without_event_data_the_screen_logs_and_leaves_for_the_menus()
     {
         using var rig = new Rig(noEvent: true);
         using var log = new Lanebeat.TestSupport.LogCapture();
         rig.Open();
         rig.Fixture.Test.Step(300);
-        Assert.Equal(1, rig.WeekSelectLoads);
+        Assert.Equal(1, rig.HomeLoads);
         Assert.True(log.Contains(EventController.MissingDataError));
     }
 }
