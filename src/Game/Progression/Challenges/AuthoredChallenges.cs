@@ -23,7 +23,7 @@ public static class AuthoredChallenges
             id = "finale",
             challengeAchievements =
             [
-                Task("finale_glass", "glasscity", GameDifficulty.normal, "Glass finale", Misses(10), Score(8000)),
+                Task("finale_glass", "glasscity", GameDifficulty.normal, "Glass finale", Misses(10), Accuracy(80)),
                 Task("finale_light", "lastlight", GameDifficulty.hard, "Last light, hard", Misses(15)),
             ],
         };
@@ -38,8 +38,8 @@ public static class AuthoredChallenges
             id = "big_score",
             challengeAchievements =
             [
-                Task("score_alley", "neonalley", GameDifficulty.normal, "Score on ~songName~", Score(6000)),
-                Task("score_train", "latetrain", GameDifficulty.easy, "Perfect ride", Perfects(60)),
+                Task("score_alley", "neonalley", GameDifficulty.normal, "Score on ~songName~", Score(3500)),
+                Task("score_train", "latetrain", GameDifficulty.easy, "Perfect ride", Perfects(25)),
             ],
             nextChallenges = [finale],
         };
@@ -67,5 +67,6 @@ public static class AuthoredChallenges
 
     static MissFilter Misses(int fewerThan) => new() { totalMiss = fewerThan, compareModes = CompareMode.LESS_THAN, name = "miss_below_" + fewerThan };
     static ScoreFilter Score(int moreThan) => new() { score = moreThan, compareModes = CompareMode.MORE_THAN, name = "score_over_" + moreThan };
+    static AccuracyFilter Accuracy(float moreThan) => new() { accuracy = moreThan, compareModes = CompareMode.MORE_THAN, name = "accuracy_over_" + moreThan.ToString(System.Globalization.CultureInfo.InvariantCulture) };
     static PerfectFilter Perfects(int moreThan) => new() { perfect = moreThan, compareModes = CompareMode.MORE_THAN, name = "perfect_over_" + moreThan };
 }

@@ -154,3 +154,31 @@ public sealed class PickerTests
         => Assert.Equal(["Art/stages/week1/sky#sky", "Art/stages/week1/far#far"],
             MapSelect.StagePictures("""{"a":"Art/stages/week1/sky#sky","b":{"c":"Art/stages/week1/far#far"},"d":"Art/stages/week1/sky#sky","e":"../x#y"}"""));
 }
+
+public sealed class ResourceManagerTests
+{
+    [Fact]
+    public void The_manager_answers_by_id_over_its_collections_and_lists_keep_ids_unique()
+    {
+        var pip = CharacterResource.Of("pip", (Lanebeat.Engine.Drawing.Sprite?)null);
+        var manager = new ResourceManager
+        {
+            allCharacters = [pip, null, CharacterResource.Of("vela", (Lanebeat.Engine.Drawing.Sprite?)null)],
+            opponents = new CharacterResourceCollection { characterResources = [CharacterResource.Of("brakk", (Lanebeat.Engine.Drawing.Sprite?)null)] },
+        };
+        Assert.True(manager.IsExisted("vela"));
+        Assert.False(manager.IsExisted("brakk"));
+        Assert.True(manager.IsAssignedResource("brakk"));
+        Assert.False(manager.IsAssignedResource("pip"));
+        Assert.Equal((false, false, true), (manager.HasPlayerCharacters, manager.HasCompanions, manager.HasOpponents));
+        manager.RemoveNullResources();
+        Assert.Equal(2, manager.allCharacters.Count);
+
+        var list = manager.Opponents!;
+        list.Add(pip, atFront: true);
+        list.Add(CharacterResource.Of("pip", (Lanebeat.Engine.Drawing.Sprite?)null));
+        Assert.Equal(["pip", "brakk"], list.Select(r => r.id));
+        list.Remove("pip");
+        Assert.Equal(["brakk"], list.Select(r => r.id));
+    }
+}
