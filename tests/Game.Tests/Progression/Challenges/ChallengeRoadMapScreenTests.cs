@@ -130,4 +130,27 @@ public sealed class ChallengeRoadMapScreenTests
             Assert.Contains(catalogue.listSong, s => s.id == task.songFilter.songId);
         Assert.Equal(nodes.Select(n => n.Challenge!.id).Distinct().Count(), nodes.Select(n => n.Challenge).Distinct().Count());
     }
+
+    [Fact]
+    public void The_registered_scenes_build_headless_with_the_built_in_content()
+    {
+        using var c = new ChallengeRig();
+        var world = c.Base.Fixture.Test.World;
+        ChallengeScenes.Register(world, null);
+        Lanebeat.Game.Progression.EventScenes.Register(world);
+        Lanebeat.Game.Frontend.PickerScenes.Register(world);
+
+        world.Scenes.LoadScene(Lanebeat.Game.Frontend.SceneController.SCENE_CHALLENGE);
+        c.Base.Fixture.Test.Step(2);
+        var roadMap = world.FindFirst<ChallengeController>()!.roadMap!;
+        Assert.Equal(["warm_up", "clean_hands", "finale", "big_score", "finale"], roadMap.Nodes.Select(n => n.Id));
+
+        world.Scenes.LoadScene(Lanebeat.Game.Progression.AuthoredEvents.LanternFestId);
+        c.Base.Fixture.Test.Step(2);
+        Assert.NotNull(world.FindFirst<Lanebeat.Game.Progression.EventController>());
+
+        world.Scenes.LoadScene(Lanebeat.Game.Frontend.PickerScenes.SceneName);
+        c.Base.Fixture.Test.Step(2);
+        Assert.NotNull(world.FindFirst<Lanebeat.Game.Frontend.PickerSceneController>());
+    }
 }
