@@ -31,6 +31,7 @@ public static class ArtGenerator
         foreach (var sheet in AchievementArt.Sheets()) yield return sheet;
         yield return ("Art/ui/songlist", SongListArt.Sheet);
         yield return ("Art/ui/letters", UiArt.LetterSheet);
+        yield return ("Art/ui/challenge", ChallengeArt.Sheet);
     }
 
     public static string Root(string? packWeek) => packWeek is null ? "Art/" : $"packs/{packWeek}/Art/";
