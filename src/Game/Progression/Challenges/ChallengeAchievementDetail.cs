@@ -6,6 +6,7 @@ using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend;
 using Lanebeat.Game.Services;
 using Lanebeat.Game.Session;
+using Lanebeat.Game.Services.Web;
 
 namespace Lanebeat.Game.Progression.Challenges;
 
@@ -57,10 +58,13 @@ public sealed class ChallengeAchievementDetail : Component
     public void StartChallengeTask()
     {
         if (Challenge is not { } challenge || Task is not { } task) return;
-        // The connectivity check before a start belongs to the online services; with none in the
-        // game a task starts at once, as it does with the network switch off.
-        if (!StartTaskSong(task)) return;
-        challenge.SetPlaying(task);
+        // While the network is required, the connectivity check comes first; its failure leaves the
+        // player on the road map with the network toast.
+        NetworkConnectionStatus.RunWhenNetworkAllows(() =>
+        {
+            if (IsDestroyed || !StartTaskSong(task)) return;
+            challenge.SetPlaying(task);
+        });
     }
 
     bool StartTaskSong(ChallengeAchievement task)
