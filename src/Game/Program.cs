@@ -88,6 +88,8 @@ public static class Program
                 DemoScene.Register(game);
                 world.Scenes.LoadScene(DemoScene.Name);
             }
+            else if (game.Options.ModeList is { } listName && Modes.ModeScenes.DevListSceneOf(listName) is { } listScene)
+                world.Scenes.LoadScene(listScene);
             else
                 world.Scenes.LoadScene(SceneController.SCENE_HOME);
             host.Run();

@@ -19,6 +19,15 @@ public static class ModeScenes
     {
         GameScene.Register(world, SceneController.SCENE_GAME_NOTE_UP, NoteUp, graphics, autoplay, editorKeys);
         GameScene.Register(world, SceneController.SCENE_GAME_TWO_DUELER, Duel, graphics, autoplay, editorKeys);
+        DuelListScene.Register(world);
+    }
+
+    /// <summary>The song list a development "--mode-list NAME" entry opens, or null (logged) for a name no mode list answers to.</summary>
+    public static string? DevListSceneOf(string name)
+    {
+        if (name == "duel") return SceneController.SCENE_LEVEL_SELECT_TWO_DUELER;
+        Log.Error($"--mode-list '{name}' is no mode list (duel)");
+        return null;
     }
 
     /// <summary>The run mode a development "--mode NAME" entry plays, or null (logged) for a name no mode answers to.</summary>

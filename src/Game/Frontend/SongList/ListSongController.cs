@@ -54,6 +54,8 @@ public partial class ListSongController : Component, IListSongController
     public int shownTab = ALL_SONGS;
     public int noticeRowIndex = NoNoticeRow;
     public int weekTabNumber = -1;
+    /// <summary>Whether the all-songs tab carries the notice row (its rule is free play's: a mode's list goes without).</summary>
+    public bool showNotice = true;
     /// <summary>The first row in view when the list was last put away; -1 while it never was.</summary>
     public int lastStartIndex = -1;
 
@@ -216,7 +218,7 @@ public partial class ListSongController : Component, IListSongController
         for (var i = 0; i < listSongsWithinWeekCap.Count; i++)
         {
             var song = listSongsWithinWeekCap[i];
-            if (!noticePlaced && i >= 1 && GameConfig.UNLOCK_SONG_IN_STORY > 0 && NeedsNotice(song, listSongsWithinWeekCap[i - 1]))
+            if (showNotice && !noticePlaced && i >= 1 && GameConfig.UNLOCK_SONG_IN_STORY > 0 && NeedsNotice(song, listSongsWithinWeekCap[i - 1]))
             {
                 noticeRowIndex = listSongs.Count;
                 listSongs.Add(NoticeRow());

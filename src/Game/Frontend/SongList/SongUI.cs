@@ -138,7 +138,7 @@ public class SongUI : Component
             if (GameObject.IsAlive(Stars[i])) Stars[i].SetActive(i < stars);
     }
 
-    HighScore? HighScoreWidget()
+    protected HighScore? HighScoreWidget()
     {
         if (!lookedUpHighScore)
         {
