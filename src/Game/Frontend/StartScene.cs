@@ -17,15 +17,10 @@ namespace Lanebeat.Game.Frontend;
 /// </summary>
 public static class StartScene
 {
-    /// <summary>The main catalogue among the packaged resources.</summary>
-    public const string CatalogueFile = "SongData.json";
     public const float RowHeight = 110f;
     const float ListTop = 260f;
     const float Margin = 40f;
     static readonly GameDifficulty[] Difficulties = [GameDifficulty.easy, GameDifficulty.normal, GameDifficulty.hard];
-
-    /// <summary>Where the catalogue comes from; the packaged one unless a test sets another.</summary>
-    public static Func<SongData?>? CatalogueSource { get; set; }
 
     /// <summary>
     /// Registers the scene under both names. A <paramref name="devStoryWeek"/> (a development
@@ -43,19 +38,6 @@ public static class StartScene
         }
         world.Scenes.Register(SceneController.SCENE_HOME, BuildVisit);
         world.Scenes.Register(SceneController.SCENE_LEVEL_SELECT, BuildVisit);
-    }
-
-    /// <summary>The packaged catalogue, or an empty one (logged) when there is none to read.</summary>
-    public static SongData LoadCatalogue()
-    {
-        if (CatalogueSource is { } source) return source() ?? new SongData();
-        var text = DataFolders.Resources.TryReadAllText(CatalogueFile);
-        if (text is null)
-        {
-            Log.Warning($"Start scene: no {CatalogueFile} in {DataFolders.Resources.Root}; no songs to list");
-            return new SongData();
-        }
-        return SongData.FromJson(text, CatalogueFile) ?? new SongData();
     }
 
     static StartSceneController Build(Scene scene)
@@ -138,7 +120,7 @@ public sealed class StartSceneController : SceneController
             PlayerProgressPrefs.isFirstHomeVisit = false;
         }
         KeptServices.EnsureCreated();
-        var run = LevelController.ins ?? LevelController.Create(StartScene.LoadCatalogue());
+        var run = LevelController.ins ?? LevelController.Create(SongData.LoadCatalogue());
         base.Awake();
         Songs = [.. run.orderedSongs];
     }

@@ -2,6 +2,7 @@ using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Rendering;
 using Lanebeat.Game.Content.Stage;
 using Lanebeat.Game.Content.Timing;
+using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend;
 
 namespace Lanebeat.Game.Session;
@@ -19,10 +20,11 @@ namespace Lanebeat.Game.Session;
 /// </summary>
 public partial class GameController : SceneController
 {
-    static GameController? live;
-
-    /// <summary>The live session controller, or none once its object is gone.</summary>
-    public static GameController? THIS => IsAlive(live) ? live : null;
+    /// <summary>
+    /// The live session controller, or none once its object is gone. It is the session slot read as
+    /// this class: one store, so the two can never name different sessions.
+    /// </summary>
+    public static GameController? THIS => GameServices.Game is GameController game && IsAlive(game) ? game : null;
 
     /// <summary>Debug switch (development console): health never drops while it is on.</summary>
     public static bool notDie;
@@ -35,7 +37,7 @@ public partial class GameController : SceneController
 
     protected override void Awake()
     {
-        live = this;
+        GameServices.Game = this;
         base.Awake();
         OnCreated();
     }
@@ -43,7 +45,7 @@ public partial class GameController : SceneController
     protected override void OnDestroy()
     {
         OnDestroyed();
-        if (ReferenceEquals(live, this)) live = null;
+        if (ReferenceEquals(GameServices.Game, this)) GameServices.Game = null;
         base.OnDestroy();
     }
 }

@@ -47,7 +47,7 @@ public sealed class SceneFlowFixture : IDisposable
         AssetDeliveryDownload.Service = null;
         PlayerProgressPrefs.isFirstHomeVisit = true;
         KeptServices.Reset();
-        StartScene.CatalogueSource = null;
+        SongData.CatalogueSource = null;
         run.Dispose();
     }
 }

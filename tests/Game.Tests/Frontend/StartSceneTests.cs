@@ -21,7 +21,7 @@ public sealed class StartSceneTests
         // The run state of the fixture is dropped: the start scene makes its own from the catalogue.
         var f = new SceneFlowFixture();
         GameObject.DestroyImmediate(f.Run.GameObject);
-        StartScene.CatalogueSource = () => new SongData { listSong = [S("s1", 0), S("s2", 1), S("pack-only", 3, weekId: "week4", inBuild: false)] };
+        SongData.CatalogueSource = () => new SongData { listSong = [S("s1", 0), S("s2", 1), S("pack-only", 3, weekId: "week4", inBuild: false)] };
         KeptServices.CreateAdsManager = () => Keep("ads", made);
         KeptServices.CreateRemoteConfig = () => Keep("remote", made);
         KeptServices.AddToastHolder = canvas => made.Add("toast holder");

@@ -1,3 +1,4 @@
+using Lanebeat.Engine.IO;
 using System.Buffers;
 using System.Globalization;
 using System.Text;
@@ -16,7 +17,7 @@ namespace Lanebeat.Game.Content.Charts;
 /// </summary>
 internal sealed class ChartReader
 {
-    static readonly JsonReaderOptions ReaderOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    static readonly JsonReaderOptions ReaderOptions = JsonReport.ReaderOptions;
     static readonly JavaScriptEncoder TextEncoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
     static readonly JsonWriterOptions CompactWriter = new() { Encoder = TextEncoder };
     static readonly LevelNote[] NoNotes = [];

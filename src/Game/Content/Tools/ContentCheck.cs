@@ -60,7 +60,7 @@ public static class ContentCheck
     {
         var result = new Result();
         var content = new ContentFolders(root);
-        var catalogueFile = SongDataUnitTest.CatalogueFile;
+        var catalogueFile = SongData.CatalogueFile;
         var cataloguePath = Path.Combine(root, catalogueFile);
         SongData? catalogue = null;
         if (!File.Exists(cataloguePath)) result.Problems.Add(new DataCheckProblem(catalogueFile, "", "the song catalogue is missing"));

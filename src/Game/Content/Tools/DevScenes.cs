@@ -77,7 +77,7 @@ public static class DevScenes
     public static TestMap? BuildStageTest(TemplateLibrary library, string id, AudioClip? testInst = null)
     {
         _ = new GameObject("Main Camera").AddComponent<Camera>();
-        if (LevelController.ins is null) LevelController.Create(LoadCatalogue());
+        if (LevelController.ins is null) LevelController.Create(SongData.LoadCatalogue());
         var stage = library.Instantiate(AllModLoader.MapFolder + id);
         if (stage?.GetComponent<MapData>() is not { } map)
         {
@@ -94,9 +94,6 @@ public static class DevScenes
         go.SetActive(true);
         return test;
     }
-
-    static SongData? LoadCatalogue()
-        => DataFolders.Resources.TryReadAllText(SongDataUnitTest.CatalogueFile) is { } text ? SongData.FromJson(text, SongDataUnitTest.CatalogueFile) : null;
 
     static int IndexOf(IReadOnlyList<string> args, string flag)
     {

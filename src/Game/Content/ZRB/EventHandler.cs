@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Text.Json.Nodes;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Templates;
@@ -115,11 +114,5 @@ public sealed class EventHandler : Component
     static bool IsKnown(int type) => type is >= (int)NoteEventType.GENERATE_NOTE and <= (int)NoteEventType.MISS_NOTE;
 
     // Owned by this object: a table switched off or destroyed first drops what was still waiting.
-    void After(float seconds, Action action) => StartRoutine(Delayed(seconds, action));
-
-    static IEnumerator Delayed(float seconds, Action action)
-    {
-        yield return Wait.Seconds(seconds);
-        action();
-    }
+    void After(float seconds, Action action) => World.Routines.Delay(this, seconds, action);
 }
