@@ -44,8 +44,13 @@ public sealed class EventHandler : Component
     public bool HandleEvent(NoteEventType type, int noteId, string noteTag, bool mustHitSection)
     {
         var rule = GetEvent(type, noteId, noteTag, mustHitSection);
-        if (rule is null) return false;
+        return rule is not null && Answer(type, rule);
+    }
 
+    // Apart from the question, so the closures of a delayed rule are made only when a rule matched:
+    // spawning asks once per chart note, and a question no rule answers must cost nothing.
+    bool Answer(NoteEventType type, NoteEventItem rule)
+    {
         if (type == NoteEventType.DATA_MUSIC_TRIGGER)
         {
             // The session runs the rule's bound calls itself, first thing in its handling of the effect.
