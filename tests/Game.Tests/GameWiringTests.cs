@@ -96,7 +96,7 @@ public sealed class GameWiringTests
         try
         {
             GameObject.DestroyImmediate(f.Run.GameObject);
-            StartScene.CatalogueSource = () => new SongData { listSong = [S("s1", 0), S("s2", 1)] };
+            SongData.CatalogueSource = () => new SongData { listSong = [S("s1", 0), S("s2", 1)] };
             GameWiring.InstallServices();
             StartScene.Register(f.World);
             f.World.Scenes.LoadScene(SceneController.SCENE_LEVEL_SELECT);
