@@ -37,11 +37,8 @@ public static class StagePreview
             return false;
         }
         var content = IndexOf(args, "--content") is var c and >= 0 && c + 1 < args.Count ? args[c + 1] : null;
-        var resources = new Resources(content);
         // Stages name their music; the preview loads the clips (without playing them) so the stage loads as in a play.
-        resources.RegisterLoader([".wav", ".ogg", ".mp3"], Engine.Audio.AudioClip.TryLoad);
-        StageAssets.Register(resources, game.Host.Graphics);
-        var library = new TemplateLibrary(game.World, resources);
+        var library = GameWiring.UseContent(game.World, game.Host.Graphics, content);
         game.World.Scenes.Register(Name, _ => Build(library, id));
         return true;
     }

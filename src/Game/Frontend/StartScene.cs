@@ -15,32 +15,60 @@ namespace Lanebeat.Game.Frontend;
 /// to both "Home" and "LevelSelect2", lists the built-in songs with a button per difficulty, and
 /// starts the chosen one in free play.
 /// </summary>
-public static class StartScene
+public sealed class StartScene : GameRecipe
 {
     public const float RowHeight = 110f;
     const float ListTop = 260f;
     const float Margin = 40f;
     static readonly GameDifficulty[] Difficulties = [GameDifficulty.easy, GameDifficulty.normal, GameDifficulty.hard];
 
-    /// <summary>
-    /// Registers the scene under both names. A <paramref name="devStoryWeek"/> (a development
-    /// shortcut) starts that story week on the first visit; later visits list the songs as usual.
-    /// </summary>
-    public static void Register(World world, string? devStoryWeek = null)
+    readonly string name;
+    readonly StoryWeekShortcut shortcut;
+
+    StartScene(string name, StoryWeekShortcut shortcut)
     {
-        SwapCharacterSelect.HandOverDefaults();
-        var pendingWeek = devStoryWeek;
-        void BuildVisit(Scene scene)
-        {
-            var controller = Build(scene);
-            controller.DevStoryWeek = pendingWeek;
-            pendingWeek = null;
-        }
-        world.Scenes.Register(SceneController.SCENE_HOME, BuildVisit);
-        world.Scenes.Register(SceneController.SCENE_LEVEL_SELECT, BuildVisit);
+        this.name = name;
+        this.shortcut = shortcut;
     }
 
-    static StartSceneController Build(Scene scene)
+    public override string Name => name;
+
+    /// <summary>
+    /// The scene's two recipes, "Home" and "LevelSelect2". A <paramref name="devStoryWeek"/> (a
+    /// development shortcut) starts that story week on the first visit of either; later visits
+    /// list the songs as usual.
+    /// </summary>
+    public static IReadOnlyList<StartScene> Recipes(string? devStoryWeek = null)
+    {
+        SwapCharacterSelect.HandOverDefaults();
+        var shortcut = new StoryWeekShortcut(devStoryWeek);
+        return [new StartScene(SceneController.SCENE_HOME, shortcut), new StartScene(SceneController.SCENE_LEVEL_SELECT, shortcut)];
+    }
+
+    /// <summary>Registers both of the scene's recipes.</summary>
+    public static void Register(World world, string? devStoryWeek = null)
+    {
+        foreach (var recipe in Recipes(devStoryWeek)) world.Scenes.Register(recipe);
+    }
+
+    public override void Build(Scene scene)
+    {
+        var controller = Build();
+        controller.DevStoryWeek = shortcut.Take();
+    }
+
+    // The week to start is shared by both names and taken by the first visit.
+    sealed class StoryWeekShortcut(string? week)
+    {
+        public string? Take()
+        {
+            var taken = week;
+            week = null;
+            return taken;
+        }
+    }
+
+    static StartSceneController Build()
     {
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.BackgroundColor = new Color(0.07f, 0.08f, 0.14f);

@@ -46,7 +46,7 @@ public sealed class SceneFlowFixture : IDisposable
     {
         AssetDeliveryDownload.Service = null;
         PlayerProgressPrefs.isFirstHomeVisit = true;
-        KeptServices.Reset();
+        GameWiring.Reset();
         SongData.CatalogueSource = null;
         run.Dispose();
     }

@@ -49,10 +49,7 @@ public static class DevScenes
                 inst = null;
             }
             var content = IndexOf(args, "--content") is var c and >= 0 && c + 1 < args.Count ? args[c + 1] : null;
-            var resources = new Resources(content ?? DataFolders.Resources.Root);
-            StageAssets.Register(resources, game.Host.Graphics);
-            resources.RegisterLoader([".wav", ".ogg", ".mp3"], Engine.Audio.AudioClip.TryLoad);
-            var library = new TemplateLibrary(game.World, resources);
+            var library = GameWiring.UseContent(game.World, game.Host.Graphics, content);
             game.World.Scenes.Register(scene, _ =>
             {
                 if (scene == CharacterTestScene) BuildCharacterTest(library, id);

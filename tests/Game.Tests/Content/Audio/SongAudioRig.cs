@@ -35,7 +35,7 @@ public sealed class SongAudioRig : IDisposable
 
     public SongAudioRig(Func<IClock, IAudioBackend>? backend = null)
     {
-        GameServices.Reset();
+        GameWiring.Reset();
         GameServices.Game = Game;
         Backend = backend?.Invoke(World.Clock) ?? new SilentAudioBackend(World.Clock);
         AudioSystem.Start(World.World, Backend);
@@ -108,7 +108,7 @@ public sealed class SongAudioRig : IDisposable
     {
         Log.Dispose();
         World.Dispose();
-        GameServices.Reset();
+        GameWiring.Reset();
         root.Dispose();
     }
 }

@@ -26,7 +26,7 @@ public sealed class DataEventHandlerTests : IDisposable
 
     public DataEventHandlerTests()
     {
-        GameServices.Reset();
+        GameWiring.Reset();
         (GameServices.Game, session) = RecordingHost.Create<IGameController>();
         table = new GameObject("Rules").AddComponent<EventHandler>();
         events = new GameObject("Stage").AddComponent<DataEventHandler>();
@@ -34,7 +34,7 @@ public sealed class DataEventHandlerTests : IDisposable
 
     public void Dispose()
     {
-        GameServices.Reset();
+        GameWiring.Reset();
         log.Dispose();
         world.Dispose();
     }

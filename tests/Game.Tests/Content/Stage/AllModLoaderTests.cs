@@ -23,7 +23,7 @@ public sealed class AllModLoaderTests : IDisposable
     public AllModLoaderTests()
     {
         ContentComponents.Register();
-        GameServices.Reset();
+        GameWiring.Reset();
         services.Install();
         Directory.CreateDirectory(folder.File("maps"));
         foreach (var id in new[] { "city", "beach", "space" })
@@ -39,7 +39,7 @@ public sealed class AllModLoaderTests : IDisposable
 
     public void Dispose()
     {
-        GameServices.Reset();
+        GameWiring.Reset();
         folder.Dispose();
         log.Dispose();
         world.Dispose();

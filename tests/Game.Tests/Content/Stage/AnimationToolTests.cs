@@ -23,8 +23,7 @@ public sealed class AnimationToolTests : IDisposable
 
     public AnimationToolTests()
     {
-        GameServices.Reset();
-        StageServices.Reset();
+        GameWiring.Reset();
         GameServices.RunState = run;
         (GameServices.Game, host) = StageHost.Create();
         stage = new GameObject("Stage").AddComponent<MapData>();
@@ -38,8 +37,7 @@ public sealed class AnimationToolTests : IDisposable
 
     public void Dispose()
     {
-        GameServices.Reset();
-        StageServices.Reset();
+        GameWiring.Reset();
         log.Dispose();
         world.Dispose();
     }

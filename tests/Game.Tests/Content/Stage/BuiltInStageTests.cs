@@ -36,7 +36,7 @@ public sealed class BuiltInStageTests : IDisposable
 
     public BuiltInStageTests()
     {
-        GameServices.Reset();
+        GameWiring.Reset();
         ContentComponents.Register();
         var resources = new Resources(Root);
         resources.AddSource(Week4);
@@ -47,7 +47,7 @@ public sealed class BuiltInStageTests : IDisposable
 
     public void Dispose()
     {
-        GameServices.Reset();
+        GameWiring.Reset();
         log.Dispose();
         world.Dispose();
     }

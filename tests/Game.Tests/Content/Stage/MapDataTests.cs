@@ -21,7 +21,7 @@ public sealed class MapDataTests : IDisposable
 
     public MapDataTests()
     {
-        GameServices.Reset();
+        GameWiring.Reset();
         GameServices.RunState = run;
         var root = new GameObject("Stage");
         stage = root.AddComponent<MapData>();
@@ -41,7 +41,7 @@ public sealed class MapDataTests : IDisposable
 
     public void Dispose()
     {
-        GameServices.Reset();
+        GameWiring.Reset();
         log.Dispose();
         world.Dispose();
     }

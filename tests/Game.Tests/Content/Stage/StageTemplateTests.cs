@@ -23,7 +23,7 @@ public sealed class StageTemplateTests : IDisposable
 
     public StageTemplateTests()
     {
-        GameServices.Reset();
+        GameWiring.Reset();
         ContentComponents.Register();
         var resources = new Resources(Root);
         StageAssets.Register(resources, new HeadlessGraphicsBackend());
@@ -32,7 +32,7 @@ public sealed class StageTemplateTests : IDisposable
 
     public void Dispose()
     {
-        GameServices.Reset();
+        GameWiring.Reset();
         log.Dispose();
         world.Dispose();
     }

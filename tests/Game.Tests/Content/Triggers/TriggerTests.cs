@@ -22,8 +22,7 @@ public sealed class TriggerTests : IDisposable
 
     public TriggerTests()
     {
-        GameServices.Reset();
-        StageServices.Reset();
+        GameWiring.Reset();
         prefsScope = GamePreferences.Use(prefs);
         (GameServices.Game, host) = StageHost.Create();
     }
@@ -32,8 +31,7 @@ public sealed class TriggerTests : IDisposable
     {
         RandomExtensions.Shared = new Random();
         prefsScope.Dispose();
-        GameServices.Reset();
-        StageServices.Reset();
+        GameWiring.Reset();
         log.Dispose();
         world.Dispose();
     }

@@ -18,13 +18,13 @@ public sealed class EventHandlerTests : IDisposable
 
     public EventHandlerTests()
     {
-        GameServices.Reset();
+        GameWiring.Reset();
         table = new GameObject("Rules").AddComponent<EventHandler>();
     }
 
     public void Dispose()
     {
-        GameServices.Reset();
+        GameWiring.Reset();
         log.Dispose();
         world.Dispose();
     }

@@ -34,7 +34,6 @@ public sealed class PlayHarness : IDisposable
         Application.Reset();
         Test = new TestWorld(frameSeconds);
         World.MakeCurrent();
-        Lanebeat.Game.Content.ContentComponents.Register();
         Audio = new ScriptedAudioBackend(Test.Clock) { StartDelay = 0, Step = 0.001 };
         AudioSystem.Start(World, Audio);
         if (keys)
@@ -44,19 +43,14 @@ public sealed class PlayHarness : IDisposable
             World.AddSystem(FramePhase.Input, Input);
         }
 
-        var catalogue = SongData.FromJson(File.ReadAllText(Path.Combine(resources ?? PackagedResources, "SongData.json")), "SongData.json")!;
-        Run = LevelController.Create(catalogue);
-        Run.SetGameMode(GameMode.FreePlay);
-        Run.gameDifficultMode = difficulty;
-        Run.currentSongId = Run.listSong.FindIndex(s => s.id == songId);
-        Assert.True(Run.currentSongId >= 0, $"no built-in song '{songId}'");
+        GamePlay.Compose(World);
+        Run = GamePlay.StartRun(songId, difficulty)!;
+        Assert.True(Run is not null, $"no built-in song '{songId}'");
         Song = Run.listSong[Run.currentSongId];
         setUp?.Invoke(Run);
-        Run.customAudioClip = Silence(SongSeconds(Song, difficulty));
+        Run.customAudioClip = GamePlay.Silence(SongSeconds(Song, difficulty));
 
-        GameScene.Register(World, null);
-        World.Scenes.LoadScene(SceneController.SCENE_GAME);
-        Game = World.FindFirst<GameController>()!;
+        Game = GamePlay.LoadGameScene(World);
         if (autoplay) Driver = AutoplayDriver.Attach(Game);
         beforeStart?.Invoke(this);
         Test.Step();
@@ -73,34 +67,10 @@ public sealed class PlayHarness : IDisposable
     public AutoplayDriver? Driver { get; }
 
     /// <summary>Seconds of song: its last note and a few seconds more.</summary>
-    public static double SongSeconds(Song song, GameDifficulty difficulty)
-    {
-        var chart = LevelData.ChartNameOf(song, difficulty);
-        var level = new LevelData(song.id, chart, null);
-        var last = level.segments.SelectMany(s => s.notes).SelectMany(r => r).Select(t => t.startTime + t.length).DefaultIfEmpty(0).Max();
-        return last + 3;
-    }
-
-    static AudioClip Silence(double seconds)
-    {
-        const int rate = 8000;
-        return AudioClip.FromSamples(new float[(int)(seconds * rate)], 1, rate, "silence");
-    }
+    public static double SongSeconds(Song song, GameDifficulty difficulty) => GamePlay.SongSeconds(song, difficulty);
 
     /// <summary>Steps until play has begun (the countdown over and the music playing); a start cut scene is skipped as a player would.</summary>
-    public void StepUntilMusic(int maxFrames = 2000)
-    {
-        var skipped = false;
-        Test.StepUntil(() =>
-        {
-            if (!skipped && !Game.animationsDone && Game.animationRoutine is not null)
-            {
-                Game.SkipAnimation();
-                skipped = true;
-            }
-            return Game.IsMusicPlaying();
-        }, maxFrames);
-    }
+    public void StepUntilMusic(int maxFrames = 2000) => GamePlay.StepUntilMusic(Test, Game, maxFrames);
 
     /// <summary>Steps until the song clock reports the song's end or the play leaves PLAYING for good.</summary>
     public int PlayToEnd(int maxFrames = 200_000)
@@ -122,6 +92,6 @@ public sealed class PlayHarness : IDisposable
         if (LevelController.ins is { } run) GameObject.DestroyImmediate(run.GameObject);
         Test.Dispose();
         saved.Dispose();
-        GameServices.Reset();
+        GameWiring.Reset();
     }
 }

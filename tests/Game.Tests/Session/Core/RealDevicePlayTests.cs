@@ -69,16 +69,12 @@ public sealed class RealDevicePlayTests
         Application.Reset();
         using var world = new World();
         world.MakeCurrent();
-        Lanebeat.Game.Content.ContentComponents.Register();
         AudioSystem.Start(world, device);
         LevelController? run = null;
         try
         {
-            var catalogue = SongData.FromJson(File.ReadAllText(Path.Combine(PlayHarness.PackagedResources, "SongData.json")), "SongData.json")!;
-            run = LevelController.Create(catalogue);
-            run.SetGameMode(GameMode.FreePlay);
-            run.gameDifficultMode = GameDifficulty.hard;
-            run.currentSongId = run.listSong.FindIndex(s => s.id == SongId);
+            GamePlay.Compose(world);
+            run = GamePlay.StartRun(SongId, GameDifficulty.hard)!;
             var song = run.listSong[run.currentSongId];
             // A quiet tone, so the device has samples to play; the song ends where the clip does.
             const int rate = 22050;
@@ -86,9 +82,7 @@ public sealed class RealDevicePlayTests
             for (var i = 0; i < samples.Length; i++) samples[i] = 0.01f * MathF.Sin(i * 2 * MathF.PI * 220 / rate);
             run.customAudioClip = AudioClip.FromSamples(samples, 1, rate, "stretch");
 
-            GameScene.Register(world, null);
-            world.Scenes.LoadScene(SceneController.SCENE_GAME);
-            var game = world.FindFirst<GameController>()!;
+            var game = GamePlay.LoadGameScene(world);
             var driver = AutoplayDriver.Attach(game);
 
             var track = new DeviceTrack();
@@ -138,7 +132,7 @@ public sealed class RealDevicePlayTests
         finally
         {
             if (run is not null && !run.IsDestroyed) GameObject.DestroyImmediate(run.GameObject);
-            GameServices.Reset();
+            GameWiring.Reset();
         }
     }
 }

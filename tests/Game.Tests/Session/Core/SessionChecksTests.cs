@@ -59,7 +59,7 @@ public sealed class SessionChecksTests
             play.Test.Step(60);
             Assert.False(play.Game.isStarted);
         }
-        finally { KeptServices.Reset(); }
+        finally { GameWiring.Reset(); }
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public sealed class SessionChecksTests
             play.Test.Step(60);
             AssertErrorPopupOverTheOverlay(play.Game);
         }
-        finally { KeptServices.Reset(); }
+        finally { GameWiring.Reset(); }
     }
 
     // ---- a tempo of zero ---------------------------------------------------------------------------

@@ -8,7 +8,9 @@ using Lanebeat.Engine.Templates;
 using Lanebeat.Engine.UI;
 using InputSystem = Lanebeat.Engine.Input.Input;
 
-namespace Lanebeat.Game.Foundation;
+using Lanebeat.Game.Foundation;
+
+namespace Lanebeat.Game;
 
 /// <summary>
 /// Builds the running game around a world and an open host: input first in the frame, then the UI
@@ -23,13 +25,9 @@ public static class GameStartup
     public static RunningGame Wire(World world, GameHost host, IInputBackend inputBackend, LaunchOptions options, IAudioBackend? audioBackend = null)
     {
         if (options.IsDev) Log.Info("Development tools on");
-        // Stage, character and trigger templates name the game's components by these names.
-        Content.ContentComponents.Register();
         // Stages load over the game's own resources, so a week pack mounted there serves its
         // "maps/..." and their clips alike.
-        var resources = GameResources.Current;
-        Content.Stage.StageAssets.Register(resources, host.Graphics);
-        var templates = new TemplateLibrary(world, resources);
+        var templates = GameWiring.UseContent(world, host.Graphics);
 
         var input = new InputSystem(inputBackend, host.Letterbox);
         input.SetWindowSize(host.Letterbox.WindowWidth, host.Letterbox.WindowHeight);

@@ -1,0 +1,67 @@
+using Lanebeat.Engine.Audio;
+using Lanebeat.Engine.IO;
+using Lanebeat.Engine.Platform;
+using Lanebeat.Game.Foundation;
+using Lanebeat.Game.Frontend;
+using Lanebeat.Game.Session;
+using Lanebeat.Game.Tests.Foundation;
+using Lanebeat.Game.Tests.Session.Core;
+using Lanebeat.TestSupport;
+
+namespace Lanebeat.Game.Tests.Frontend;
+
+/// <summary>Every scene the game registers, built as the game builds it, holds what its line of the placement table says.</summary>
+[Collection(SavedStateCollection.Name)]
+public sealed class ScenePlacementTests
+{
+    static IEnumerable<string> RegisteredScenes() => GameWiring.SceneRecipes(new SceneSetup()).Select(r => r.Name);
+
+    public static TheoryData<string> Scenes() => [.. RegisteredScenes()];
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void A_registered_scene_built_headless_and_stepped_a_frame_holds_exactly_its_placements(string sceneName)
+    {
+        using var saved = new SavedState();
+        DataFolders.UseResourcesFolder(PlayHarness.PackagedResources);
+        Application.Reset();
+        using var test = new TestWorld();
+        test.World.MakeCurrent();
+        AudioSystem.Start(test.World, new ScriptedAudioBackend(test.Clock) { StartDelay = 0, Step = 0.001 });
+        using var log = new LogCapture();
+        LevelController? run = null;
+        try
+        {
+            GamePlay.Compose(test.World);
+            run = GamePlay.StartRun("paperkite", GameDifficulty.normal)!;
+            run.customAudioClip = GamePlay.Silence(5);
+
+            var recipe = test.World.Scenes.RecipeOf(sceneName)!;
+            Assert.NotEmpty(recipe.Placements);
+            // Strict, so a scene built wrong throws out of the load itself.
+            var scene = test.World.Scenes.LoadScene(sceneName)!;
+            Assert.Null(test.World.Scenes.LastLoadError);
+            test.Step();
+
+            Assert.Empty(Engine.Core.SceneRecipe.CheckPlacements(scene, recipe.Placements));
+            Assert.DoesNotContain(log.Messages(LogLevel.Error), m => m.Contains("placements", StringComparison.Ordinal));
+        }
+        finally
+        {
+            if (run is not null && !run.IsDestroyed) GameObject.DestroyImmediate(run.GameObject);
+            GameWiring.Reset();
+        }
+    }
+
+    [Fact]
+    public void Every_game_scene_a_run_mode_names_is_registered_or_listed_as_not_built_yet()
+    {
+        var registered = RegisteredScenes().ToHashSet(StringComparer.Ordinal);
+        var named = Enum.GetValues<GameMode>().Select(LevelController.SceneGameNameOf).Distinct().ToList();
+        Assert.All(named, name => Assert.True(registered.Contains(name) || ScenePlacements.NotYetBuilt.Contains(name),
+            $"the game scene '{name}' is neither registered nor listed as not built yet"));
+        // The list only names what is still missing: a scene that is built comes off it.
+        Assert.All(ScenePlacements.NotYetBuilt, name => Assert.DoesNotContain(name, registered));
+        Assert.All(ScenePlacements.NotYetBuilt, name => Assert.Contains(name, named));
+    }
+}
