@@ -1,5 +1,6 @@
 using Lanebeat.Engine.Audio;
 using Lanebeat.Engine.Core;
+using Lanebeat.Engine.Platform;
 using Lanebeat.Engine.Presentation;
 using Lanebeat.Engine.Templates;
 using Lanebeat.Engine.UI;
@@ -29,6 +30,9 @@ namespace Lanebeat.Game;
 /// </summary>
 public static class GameWiring
 {
+    /// <summary>Hands the engine the game's identity (window title, data folder, package id); first thing in every run.</summary>
+    public static void UseIdentity() => AppIdentity.Use(GameIdentity.Value);
+
     /// <summary>
     /// The content of the game's scenes: its components by name for templates, the stage assets'
     /// loaders and the template library over the game's resources, or over

@@ -16,6 +16,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        GameWiring.UseIdentity();
         // The data checks run without a window: "check [--content FOLDER]" prints every problem.
         if (args.Length > 0 && args[0] == "check") return ContentCheck.RunCommand(args, Console.Out);
 

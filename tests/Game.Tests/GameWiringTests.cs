@@ -1,3 +1,6 @@
+using Lanebeat.Engine.IO;
+using Lanebeat.Engine.Logging;
+using Lanebeat.Engine.Platform;
 using Lanebeat.Game.Content;
 using Lanebeat.Game.Content.Stage;
 using Lanebeat.Game.Foundation;
@@ -113,5 +116,15 @@ public sealed class GameWiringTests
         {
             GameWiring.Reset();
         }
+    }
+
+    [Fact]
+    public void The_game_hands_the_engine_its_names_and_the_engine_keeps_the_ones_saved_files_rely_on()
+    {
+        GameWiring.UseIdentity();
+        Assert.Equal(("Lanebeat", "Lanebeat", "com.lanebeat.game"), (AppIdentity.Current.Title, DataFolders.AppFolderName, PlatformServices.PackageId));
+        // Saved on players' machines or set by them: these must not move.
+        Assert.Equal(("LANEBEAT_DATA_DIR", "logs/lanebeat.log", "logs/lanebeat.previous.log", "lanebeat_device_id"),
+            (DataFolders.DataDirVariable, LogFiles.LogName, LogFiles.PreviousLogName, PlatformServices.DeviceIdKey));
     }
 }

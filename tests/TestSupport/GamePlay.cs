@@ -17,6 +17,7 @@ public static class GamePlay
     /// <summary>Puts the game together on <paramref name="world"/>; <see cref="GameWiring.Reset"/> takes the services out again.</summary>
     public static void Compose(World world)
     {
+        GameWiring.UseIdentity();
         GameWiring.InstallServices();
         GameWiring.RegisterScenes(world, new SceneSetup(Strict: true));
     }
