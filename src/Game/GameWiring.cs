@@ -16,6 +16,7 @@ using Lanebeat.Game.Services.Ads;
 using Lanebeat.Game.Services;
 using Lanebeat.Game.Services.Banners;
 using Lanebeat.Game.Session;
+using Lanebeat.Game.Content.Hosts;
 using RemoteConfigService = Lanebeat.Game.Services.RemoteConfig;
 
 namespace Lanebeat.Game;
@@ -95,6 +96,7 @@ public static class GameWiring
     public static void Reset()
     {
         GameServices.Reset();
+        SessionServices.Reset();
         OptionSounds.Reset();
         StageServices.Reset();
         KeptServices.Reset();

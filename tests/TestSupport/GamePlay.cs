@@ -4,6 +4,7 @@ using Lanebeat.Game.Content;
 using Lanebeat.Game.Content.Charts;
 using Lanebeat.Game.Frontend;
 using Lanebeat.Game.Session;
+using Lanebeat.Game.Foundation;
 
 namespace Lanebeat.TestSupport;
 

@@ -8,7 +8,7 @@ using Lanebeat.Game.Progression;
 namespace Lanebeat.Game.Content;
 
 /// <summary>A song catalogue: its songs, the event it belongs to (event catalogues only) and the songs marked new.</summary>
-public sealed class SongData
+public sealed class SongData : ISongCatalogue
 {
     /// <summary>The main catalogue among the packaged resources.</summary>
     public const string CatalogueFile = "SongData.json";
@@ -17,6 +17,7 @@ public sealed class SongData
     public static Func<SongData?>? CatalogueSource { get; set; }
 
     public List<Song> listSong = [];
+    List<Song> ISongCatalogue.listSong => listSong;
     public EventData? eventData;
     public List<string> listNewSongsID = [];
 

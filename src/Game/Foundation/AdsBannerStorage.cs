@@ -1,6 +1,5 @@
 using Lanebeat.Engine.IO;
 using System.Text.Json;
-using Lanebeat.Game.Services;
 
 namespace Lanebeat.Game.Foundation;
 

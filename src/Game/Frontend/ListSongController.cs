@@ -1,4 +1,5 @@
 using Lanebeat.Engine.Core;
+using Lanebeat.Game.Foundation;
 
 namespace Lanebeat.Game.Frontend;
 
@@ -6,5 +7,5 @@ namespace Lanebeat.Game.Frontend;
 public partial class ListSongController : Component
 {
     /// <summary>Ids of the charts built into the game; the global store looks ids up in it ignoring case.</summary>
-    public static List<string> listSongIds { get; } = [];
+    public static List<string> listSongIds => GameServices.listSongIds;
 }

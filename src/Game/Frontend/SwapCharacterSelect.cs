@@ -1,5 +1,6 @@
 using Lanebeat.Engine.Core;
 using Lanebeat.Game.Content;
+using Lanebeat.Game.Foundation;
 
 namespace Lanebeat.Game.Frontend;
 

@@ -4,6 +4,7 @@ using Lanebeat.Game.Content.Stage;
 using Lanebeat.Game.Content.Timing;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend;
+using Lanebeat.Game.Content.Hosts;
 
 namespace Lanebeat.Game.Session;
 
@@ -24,7 +25,7 @@ public partial class GameController : SceneController
     /// The live session controller, or none once its object is gone. It is the session slot read as
     /// this class: one store, so the two can never name different sessions.
     /// </summary>
-    public static GameController? THIS => GameServices.Game is GameController game && IsAlive(game) ? game : null;
+    public static GameController? THIS => SessionServices.Game is GameController game && IsAlive(game) ? game : null;
 
     /// <summary>Debug switch (development console): health never drops while it is on.</summary>
     public static bool notDie;
@@ -37,7 +38,7 @@ public partial class GameController : SceneController
 
     protected override void Awake()
     {
-        GameServices.Game = this;
+        SessionServices.Game = this;
         base.Awake();
         OnCreated();
     }
@@ -45,7 +46,7 @@ public partial class GameController : SceneController
     protected override void OnDestroy()
     {
         OnDestroyed();
-        if (ReferenceEquals(GameServices.Game, this)) GameServices.Game = null;
+        if (ReferenceEquals(SessionServices.Game, this)) SessionServices.Game = null;
         base.OnDestroy();
     }
 }

@@ -654,7 +654,7 @@ public sealed class LevelController : Component, IRunState
     static void ReloadGame()
     {
         if (GameStatic.ins is null) return;
-        if (GameServices.Game is { } game) game.ReloadScene();
+        if (SessionServices.Game is { } game) game.ReloadScene();
         else GameServices.Missing("play session", nameof(ReloadGame), "reloading the game scene");
     }
 }

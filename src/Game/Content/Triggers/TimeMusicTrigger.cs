@@ -1,6 +1,7 @@
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Templates;
 using Lanebeat.Game.Foundation;
+using Lanebeat.Game.Content.Hosts;
 
 namespace Lanebeat.Game.Content.Triggers;
 
@@ -23,7 +24,7 @@ public class TimeMusicTrigger : Component
 
     protected override void Update()
     {
-        if (isFired || GameServices.Game?.songTime is not { } clock) return;
+        if (isFired || SessionServices.Game?.songTime is not { } clock) return;
         CheckAndTrigger(clock.GetCurrentTimePlay());
     }
 

@@ -3,6 +3,7 @@ using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Templates;
 using Lanebeat.Game.Content.Events;
 using Lanebeat.Game.Foundation;
+using Lanebeat.Game.Content.Hosts;
 
 namespace Lanebeat.Game.Content.ZRB;
 
@@ -91,7 +92,7 @@ public sealed class EventHandler : Component
     /// <summary>A rule's chart effect, handed to the live play session.</summary>
     public void HandleEvent(NoteEventItem rule)
     {
-        if (GameServices.Game is { } game) game.HandleEvent(rule);
+        if (SessionServices.Game is { } game) game.HandleEvent(rule);
         else GameServices.Missing("play session", "Rule table", $"chart effect {rule.triggerType} of rule {rule}");
     }
 

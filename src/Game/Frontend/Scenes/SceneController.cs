@@ -42,13 +42,13 @@ public partial class SceneController : Component, ISceneController
 
     protected override void Awake()
     {
-        GameServices.Scene = this;
+        SessionServices.Scene = this;
         OnControllerCreated();
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(GameServices.Scene, this)) GameServices.Scene = null;
+        if (ReferenceEquals(SessionServices.Scene, this)) SessionServices.Scene = null;
     }
 
     /// <summary>

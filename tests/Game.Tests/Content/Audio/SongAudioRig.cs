@@ -36,7 +36,7 @@ public sealed class SongAudioRig : IDisposable
     public SongAudioRig(Func<IClock, IAudioBackend>? backend = null)
     {
         GameWiring.Reset();
-        GameServices.Game = Game;
+        SessionServices.Game = Game;
         Backend = backend?.Invoke(World.Clock) ?? new SilentAudioBackend(World.Clock);
         AudioSystem.Start(World.World, Backend);
         Data = new FileFolder(Path.Combine(root.Path, "data"));

@@ -4,6 +4,7 @@ using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Session;
 using Lanebeat.TestSupport;
 using static Lanebeat.Game.Tests.Content.Charts.ChartText;
+using Lanebeat.Game.Content.Hosts;
 
 namespace Lanebeat.Game.Tests.Content.Charts;
 
@@ -253,7 +254,7 @@ public sealed class LevelDataTests
         using var folders = new ChartFolders();
         using var log = new LogCapture();
         var game = new RecordingGame();
-        GameServices.Game = game;
+        SessionServices.Game = game;
         var data = new LevelData("id", "nowhere", null);
         Assert.Empty(data.segments);
         Assert.Equal(["scene Home"], game.Calls);

@@ -27,7 +27,7 @@ public sealed class DataEventHandlerTests : IDisposable
     public DataEventHandlerTests()
     {
         GameWiring.Reset();
-        (GameServices.Game, session) = RecordingHost.Create<IGameController>();
+        (SessionServices.Game, session) = RecordingHost.Create<IGameController>();
         table = new GameObject("Rules").AddComponent<EventHandler>();
         events = new GameObject("Stage").AddComponent<DataEventHandler>();
     }
@@ -178,10 +178,10 @@ public sealed class DataEventHandlerTests : IDisposable
         events.listNoteEvents = [];
         world.Step();
         events.listNoteEvents = rules;
-        var game = GameServices.Game;
-        GameServices.Game = null;
+        var game = SessionServices.Game;
+        SessionServices.Game = null;
         world.Step();
-        GameServices.Game = game;
+        SessionServices.Game = game;
         GameObject.DestroyImmediate(table.GameObject);
         world.Step();
 

@@ -5,6 +5,7 @@ using Lanebeat.Game.Content.Stage;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Tests.Foundation;
 using Lanebeat.TestSupport;
+using Lanebeat.Game.Content.Hosts;
 
 namespace Lanebeat.Game.Tests.Content.Stage;
 
@@ -30,7 +31,7 @@ public sealed class AllModLoaderTests : IDisposable
             File.WriteAllText(folder.File($"maps/{id}.json"), Stage(id));
         _ = new TemplateLibrary(world.World, new Resources(folder.Path));
 
-        (GameServices.Game, host) = StageHost.Create();
+        (SessionServices.Game, host) = StageHost.Create();
         session = new GameObject("Session stage").AddComponent<MapData>();
         background = new GameObject("Background");
         host.Stage = session;
@@ -191,7 +192,7 @@ public sealed class AllModLoaderTests : IDisposable
     {
         var loader = Loader(5, (0, "city"), (30, "beach"));
         world.StepUntil(() => loader.isLoadMapDone, 20);
-        GameServices.Game = null;
+        SessionServices.Game = null;
         loader.SetCurrentMap();
         At(40f, 10);
         Assert.Null(loader.LiveMap);

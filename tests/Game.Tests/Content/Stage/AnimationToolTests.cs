@@ -7,6 +7,7 @@ using Lanebeat.Game.Content.Stage;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Tests.Foundation;
 using Lanebeat.TestSupport;
+using Lanebeat.Game.Content.Hosts;
 
 namespace Lanebeat.Game.Tests.Content.Stage;
 
@@ -25,7 +26,7 @@ public sealed class AnimationToolTests : IDisposable
     {
         GameWiring.Reset();
         GameServices.RunState = run;
-        (GameServices.Game, host) = StageHost.Create();
+        (SessionServices.Game, host) = StageHost.Create();
         stage = new GameObject("Stage").AddComponent<MapData>();
         bf = Figures.Make("Bf", parent: stage.Transform);
         dad = Figures.Make("Dad", parent: stage.Transform);
@@ -188,7 +189,7 @@ public sealed class AnimationToolTests : IDisposable
     [Fact]
     public void Outside_a_play_the_guarded_calls_do_nothing_and_say_nothing()
     {
-        GameServices.Game = null;
+        SessionServices.Game = null;
         tool.AddGameScore(5);
         tool.ChangeMainPlayerHealth(1f);
         tool.ChangeBfHealth(1f);

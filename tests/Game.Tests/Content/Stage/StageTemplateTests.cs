@@ -9,6 +9,7 @@ using Lanebeat.Game.Content.Stage;
 using Lanebeat.Game.Content.Triggers;
 using Lanebeat.Game.Foundation;
 using Lanebeat.TestSupport;
+using Lanebeat.Game.Content.Hosts;
 
 namespace Lanebeat.Game.Tests.Content.Stage;
 
@@ -95,7 +96,7 @@ public sealed class StageTemplateTests : IDisposable
     public void The_stages_scene_trigger_lights_the_lamp_once_past_its_time()
     {
         var (game, host) = StageHost.Create();
-        GameServices.Game = game;
+        SessionServices.Game = game;
         var stage = library.Instantiate("maps/fixture-night")!;
         var lamp = stage.Find("Lamp")!.GetComponent<ShapeRenderer>()!;
         host.Clock.Time = 1.9f;

@@ -7,6 +7,7 @@ using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend.Settings;
 using Lanebeat.Game.Tests.Content.Stage;
 using Lanebeat.TestSupport;
+using Lanebeat.Game.Content.Hosts;
 
 namespace Lanebeat.Game.Tests.Content.Triggers;
 
@@ -24,7 +25,7 @@ public sealed class TriggerTests : IDisposable
     {
         GameWiring.Reset();
         prefsScope = GamePreferences.Use(prefs);
-        (GameServices.Game, host) = StageHost.Create();
+        (SessionServices.Game, host) = StageHost.Create();
     }
 
     public void Dispose()
@@ -101,7 +102,7 @@ public sealed class TriggerTests : IDisposable
     [Fact]
     public void Without_a_play_song_time_triggers_wait()
     {
-        GameServices.Game = null;
+        SessionServices.Game = null;
         var (timed, fired) = Timed(1, 0, 1);
         world.Step(10);
         Assert.False(timed.IsFired);
