@@ -9,7 +9,6 @@ using Lanebeat.Game;
 using Lanebeat.Game.Content;
 using Lanebeat.Game.Content.Charts;
 using Lanebeat.Game.Foundation;
-using Lanebeat.Game.Frontend;
 using Lanebeat.Game.Session;
 using Lanebeat.Game.Session.Autoplay;
 using Lanebeat.Game.Session.Notes;

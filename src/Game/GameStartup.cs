@@ -4,7 +4,6 @@ using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Input;
 using Lanebeat.Engine.Platform;
 using Lanebeat.Engine.Presentation;
-using Lanebeat.Engine.Templates;
 using Lanebeat.Engine.UI;
 using InputSystem = Lanebeat.Engine.Input.Input;
 

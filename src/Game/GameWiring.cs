@@ -16,7 +16,6 @@ using Lanebeat.Game.Services.Ads;
 using Lanebeat.Game.Services;
 using Lanebeat.Game.Services.Banners;
 using Lanebeat.Game.Session;
-using Lanebeat.Game.Content.Hosts;
 using RemoteConfigService = Lanebeat.Game.Services.RemoteConfig;
 
 namespace Lanebeat.Game;

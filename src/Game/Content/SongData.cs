@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Lanebeat.Engine.IO;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Progression;

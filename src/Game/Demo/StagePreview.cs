@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lanebeat.Game.Foundation;
-using Lanebeat.Engine.Assets;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Drawing;
 using Lanebeat.Engine.IO;

@@ -1,6 +1,5 @@
 using Lanebeat.Engine.IO;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Lanebeat.Game.Session;
 

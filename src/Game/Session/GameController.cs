@@ -4,7 +4,7 @@ using Lanebeat.Game.Content.Stage;
 using Lanebeat.Game.Content.Timing;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend;
-using Lanebeat.Game.Content.Hosts;
+using Lanebeat.Game.Content;
 
 namespace Lanebeat.Game.Session;
 

@@ -7,6 +7,7 @@ using Lanebeat.Game.Content.Hosts;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend.Settings;
 using Lanebeat.Game.Frontend.Widgets;
+using Lanebeat.Game.Content;
 
 namespace Lanebeat.Game.Tests.Frontend;
 

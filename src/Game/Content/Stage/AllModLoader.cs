@@ -4,7 +4,6 @@ using Lanebeat.Engine.Core;
 using Lanebeat.Engine.IO;
 using Lanebeat.Engine.Templates;
 using Lanebeat.Game.Foundation;
-using Lanebeat.Game.Content.Hosts;
 
 namespace Lanebeat.Game.Content.Stage;
 

@@ -1,5 +1,4 @@
 using Lanebeat.Engine.Audio;
-using Lanebeat.Engine.Assets;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.IO;
 using Lanebeat.Engine.Rendering;

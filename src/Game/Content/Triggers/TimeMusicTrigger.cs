@@ -1,7 +1,6 @@
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Templates;
 using Lanebeat.Game.Foundation;
-using Lanebeat.Game.Content.Hosts;
 
 namespace Lanebeat.Game.Content.Triggers;
 

@@ -3,7 +3,6 @@ using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Templates;
 using Lanebeat.Game.Content.Events;
 using Lanebeat.Game.Foundation;
-using Lanebeat.Game.Content.Hosts;
 
 namespace Lanebeat.Game.Content.ZRB;
 

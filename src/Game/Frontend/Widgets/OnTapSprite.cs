@@ -5,7 +5,7 @@ using Lanebeat.Engine.Physics;
 using Lanebeat.Engine.Rendering;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend.Settings;
-using Lanebeat.Game.Content.Hosts;
+using Lanebeat.Game.Content;
 using InputSystem = Lanebeat.Engine.Input.Input;
 
 namespace Lanebeat.Game.Frontend.Widgets;

@@ -2,7 +2,7 @@ using Lanebeat.Engine.Audio;
 using Lanebeat.Engine.Logging;
 using Lanebeat.Game.Content.Audio;
 using Lanebeat.TestSupport;
-using Lanebeat.Game.Content.Hosts;
+using Lanebeat.Game.Content;
 
 namespace Lanebeat.Game.Tests.Content.Audio;
 

@@ -4,7 +4,6 @@ using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Session;
 using Lanebeat.TestSupport;
 using static Lanebeat.Game.Tests.Content.Charts.ChartText;
-using Lanebeat.Game.Content.Hosts;
 
 namespace Lanebeat.Game.Tests.Content.Charts;
 

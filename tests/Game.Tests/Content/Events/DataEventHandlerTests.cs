@@ -3,6 +3,7 @@ using Lanebeat.Game.Content.Hosts;
 using Lanebeat.Game.Content.ZRB;
 using Lanebeat.Game.Foundation;
 using Lanebeat.TestSupport;
+using Lanebeat.Game.Content;
 using EventHandler = Lanebeat.Game.Content.ZRB.EventHandler;
 
 namespace Lanebeat.Game.Tests.Content.Events;

@@ -7,7 +7,6 @@ using Lanebeat.Game.Content.Stage;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Tests.Foundation;
 using Lanebeat.TestSupport;
-using Lanebeat.Game.Content.Hosts;
 
 namespace Lanebeat.Game.Tests.Content.Stage;
 

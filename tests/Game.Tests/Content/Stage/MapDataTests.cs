@@ -6,6 +6,7 @@ using Lanebeat.Game.Content.Stage;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Tests.Foundation;
 using Lanebeat.TestSupport;
+using Lanebeat.Game.Content;
 
 namespace Lanebeat.Game.Tests.Content.Stage;
 

@@ -9,7 +9,6 @@ using Lanebeat.Game.Content.Stage;
 using Lanebeat.Game.Content.Triggers;
 using Lanebeat.Game.Foundation;
 using Lanebeat.TestSupport;
-using Lanebeat.Game.Content.Hosts;
 
 namespace Lanebeat.Game.Tests.Content.Stage;
 

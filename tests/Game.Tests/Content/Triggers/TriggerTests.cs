@@ -7,7 +7,6 @@ using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend.Settings;
 using Lanebeat.Game.Tests.Content.Stage;
 using Lanebeat.TestSupport;
-using Lanebeat.Game.Content.Hosts;
 
 namespace Lanebeat.Game.Tests.Content.Triggers;
 

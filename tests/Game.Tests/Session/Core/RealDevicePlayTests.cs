@@ -3,9 +3,7 @@ using Lanebeat.Engine.Audio;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.IO;
 using Lanebeat.Engine.Platform;
-using Lanebeat.Game.Content;
 using Lanebeat.Game.Foundation;
-using Lanebeat.Game.Frontend;
 using Lanebeat.Game.Session;
 using Lanebeat.Game.Session.Autoplay;
 using Lanebeat.Game.Tests.Foundation;
@@ -57,14 +55,8 @@ public sealed class RealDevicePlayTests
     [SkippableFact]
     public void On_PulseAudio_the_autoplay_is_judged_within_a_millisecond_of_the_device()
     {
-        PulseAudioStarter.SkipUnlessRunning();
+        using var device = PulseAudioStarter.OpenDeviceOrSkip();
         using var saved = new SavedState();
-        using var device = new RaylibAudioBackend();
-        if (!device.Open())
-        {
-            if (PulseAudioStarter.Required) throw new InvalidOperationException("the Raylib audio device did not open on PulseAudio");
-            Skip.If(true, "the Raylib audio device did not open on PulseAudio");
-        }
         DataFolders.UseResourcesFolder(PlayHarness.PackagedResources);
         Application.Reset();
         using var world = new World();

@@ -8,7 +8,7 @@ using Lanebeat.Game.Session;
 using Lanebeat.Game.Session.Boosts;
 using Lanebeat.Engine.UI;
 using static Lanebeat.Game.Tests.Session.Effects.SessionRig;
-using Lanebeat.Game.Content.Hosts;
+using Lanebeat.Game.Content;
 
 namespace Lanebeat.Game.Tests.Session.Effects;
 

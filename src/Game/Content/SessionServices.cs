@@ -1,4 +1,6 @@
-namespace Lanebeat.Game.Content.Hosts;
+using Lanebeat.Game.Content.Hosts;
+
+namespace Lanebeat.Game.Content;
 
 /// <summary>
 /// The slots of the live play session and of the current scene's flow, declared beside the
