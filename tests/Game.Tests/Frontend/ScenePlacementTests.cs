@@ -53,6 +53,51 @@ public sealed class ScenePlacementTests
         }
     }
 
+    sealed class NoteUpController : GameController;
+
+    // A mode's scene as the mode issues add them: the game scene's recipe with its own name and controller.
+    sealed class NoteUpScene() : GameScene(null, GameSceneSetup.Of<NoteUpController>(isNoteDownToUp: true))
+    {
+        public override string Name => SceneController.SCENE_GAME_NOTE_UP;
+    }
+
+    // The same recipe replacing a piece so that the rule table is left out.
+    sealed class BrokenNoteUpScene() : GameScene(null)
+    {
+        public override string Name => SceneController.SCENE_GAME_NOTE_UP;
+        protected override void BuildRuleTable() { }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_mode_scene_derived_from_the_game_scene_recipe_is_checked_against_its_own_line(bool broken)
+    {
+        using var saved = new SavedState();
+        DataFolders.UseResourcesFolder(PlayHarness.PackagedResources);
+        using var test = new TestWorld();
+        test.World.MakeCurrent();
+        try
+        {
+            GamePlay.Compose(test.World);
+            test.World.Scenes.Register(broken ? new BrokenNoteUpScene() : new NoteUpScene());
+            if (broken)
+            {
+                var error = Assert.Throws<Engine.Core.ScenePlacementException>(() => test.World.Scenes.LoadScene(SceneController.SCENE_GAME_NOTE_UP));
+                Assert.Equal("Scene 'GameDownToUp' is built without its placements: no EventHandler", error.Message);
+                return;
+            }
+            test.World.Scenes.LoadScene(SceneController.SCENE_GAME_NOTE_UP);
+            var game = Assert.IsType<NoteUpController>(test.World.FindFirst<GameController>());
+            Assert.True(game.isNoteDownToUp);
+            Assert.Null(test.World.Scenes.LastLoadError);
+        }
+        finally
+        {
+            GameWiring.Reset();
+        }
+    }
+
     [Fact]
     public void Every_game_scene_a_run_mode_names_is_registered_or_listed_as_not_built_yet()
     {
