@@ -1,5 +1,4 @@
 using Lanebeat.Engine.Animation;
-using Lanebeat.Engine.Assets;
 using Lanebeat.Engine.Drawing;
 using Lanebeat.Engine.Presentation;
 using Lanebeat.Engine.Rendering;
@@ -24,10 +23,7 @@ public sealed class StageTemplateTests : IDisposable
     public StageTemplateTests()
     {
         GameWiring.Reset();
-        ContentComponents.Register();
-        var resources = new Resources(Root);
-        StageAssets.Register(resources, new HeadlessGraphicsBackend());
-        library = new TemplateLibrary(world.World, resources);
+        library = GameWiring.UseContent(world.World, new HeadlessGraphicsBackend(), Root);
     }
 
     public void Dispose()
