@@ -152,6 +152,8 @@ public sealed class StartSceneController : SceneController, IListSongController
             PlayerProgressPrefs.isFirstHomeVisit = false;
         }
         KeptServices.EnsureCreated();
+        // Saved settings hold from the launch on (a saved "vibration off" before any settings change).
+        Settings.SettingController.ApplySetting();
         var run = LevelController.ins ?? LevelController.Create(SongData.LoadCatalogue());
         base.Awake();
         Songs = [.. run.orderedSongs];

@@ -198,8 +198,10 @@ public partial class GameController
         if (LevelController.ins is { } run) run.numRevival++;
         else GameServices.Missing("run state", nameof(Revival), "counting the revival");
 
-        healthMeter.SetPlayerHealth(RevivalRules.HealthAfter(free, healthMeter.MAX_HEALTH));
-        healthBar?.UpdateBar();
+        if (IsAlive(healthBar)) healthBar!.SetPlayerHealth(RevivalRules.HealthAfter(free, healthMeter.MAX_HEALTH));
+        else healthMeter.SetPlayerHealth(RevivalRules.HealthAfter(free, healthMeter.MAX_HEALTH));
+        // A stage's second meter is filled too, or the revived play would be lost at its next change.
+        if (PlayerHealth2.ins is { } second) second.RecoverFull();
 
         var now = musicController?.GetCurrentTimePlay() ?? 0f;
         revivalRewind = RevivalRules.Rewind(now);

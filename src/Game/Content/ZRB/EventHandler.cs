@@ -107,6 +107,26 @@ public sealed class EventHandler : Component
             if (rule is not null && held.Add(rule)) noteEvents.Add(rule);
     }
 
+    /// <summary>
+    /// For a mode that cannot play a stage's tagged notes the way their rules want (the duel, the
+    /// shooting mode): every touch or miss rule with a tag becomes a spawn rule that keeps its notes
+    /// from being made at all. The rules are changed where they stand, so a stage's own list sees
+    /// it too; untagged rules stay as they are. Returns how many rules were changed.
+    /// </summary>
+    public int SuppressTaggedTouchAndMissNotes()
+    {
+        var changed = 0;
+        foreach (var rule in noteEvents)
+        {
+            if (rule is null || string.IsNullOrEmpty(rule.noteTag)) continue;
+            if (rule.eventType is not (NoteEventType.TOUCHED_NOTE or NoteEventType.MISS_NOTE)) continue;
+            rule.eventType = NoteEventType.GENERATE_NOTE;
+            rule.ignoreGenerateNote = true;
+            changed++;
+        }
+        return changed;
+    }
+
     public void AppendEventListener(List<EventItem>? items)
     {
         if (items is not null) events.AddRange(items);

@@ -24,7 +24,8 @@ public sealed class PlayHarness : IDisposable
     readonly SavedState saved;
 
     public PlayHarness(string songId, GameDifficulty difficulty = GameDifficulty.normal, bool autoplay = false, float frameSeconds = 1f / 60f,
-        bool keys = false, Action<LevelController>? setUp = null, string? resources = null, Action<PlayHarness>? beforeStart = null)
+        bool keys = false, Action<LevelController>? setUp = null, string? resources = null, Action<PlayHarness>? beforeStart = null,
+        GameSceneSetup? scene = null)
     {
         saved = new SavedState();
         DataFolders.UseResourcesFolder(resources ?? PackagedResources);
@@ -41,6 +42,8 @@ public sealed class PlayHarness : IDisposable
         }
 
         GamePlay.Compose(World);
+        // A mode's scene under the game scene's name, built by the game scene's recipe with the mode's controller.
+        if (scene is not null) World.Scenes.Register(new GameScene(null, scene));
         Run = GamePlay.StartRun(songId, difficulty)!;
         Assert.True(Run is not null, $"no built-in song '{songId}'");
         Song = Run.listSong[Run.currentSongId];
