@@ -6,6 +6,7 @@ using Lanebeat.Engine.Templates;
 using Lanebeat.Game.Content.Stage;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Session;
+using Lanebeat.Game.Frontend;
 
 namespace Lanebeat.Game.Content.Tools;
 
@@ -33,7 +34,7 @@ public static class DevScenes
     {
         foreach (var (flag, scene) in new[] { ("--character-test", CharacterTestScene), ("--stage-test", StageTestScene) })
         {
-            var at = IndexOf(args, flag);
+            var at = LaunchOptions.IndexOf(args, flag);
             if (at < 0) continue;
             if (at + 1 >= args.Count || SafePath.Check(args[at + 1]) is { } reason)
             {
@@ -41,19 +42,15 @@ public static class DevScenes
                 return null;
             }
             var id = args[at + 1];
-            var inst = IndexOf(args, "--test-inst") is var t and >= 0 && t + 1 < args.Count ? args[t + 1] : null;
+            var inst = LaunchOptions.ValueOf(args, "--test-inst");
             if (inst is not null && SafePath.Check(inst) is { } instRefused)
             {
                 Log.Error($"--test-inst '{inst}' is refused: {instRefused}");
                 inst = null;
             }
-            var content = IndexOf(args, "--content") is var c and >= 0 && c + 1 < args.Count ? args[c + 1] : null;
+            var content = LaunchOptions.ValueOf(args, "--content");
             var library = GameWiring.UseContent(game.World, game.Host.Graphics, content);
-            game.World.Scenes.Register(scene, _ =>
-            {
-                if (scene == CharacterTestScene) BuildCharacterTest(library, id);
-                else BuildStageTest(library, id, inst is null ? null : GameResources.LoadAudioClip(inst));
-            });
+            game.World.Scenes.Register(scene == CharacterTestScene ? new CharacterTestRecipe(library, id) : new StageTestRecipe(library, id, inst));
             return scene;
         }
         return null;
@@ -91,10 +88,18 @@ public static class DevScenes
         return test;
     }
 
-    static int IndexOf(IReadOnlyList<string> args, string flag)
-    {
-        for (var i = 0; i < args.Count; i++)
-            if (args[i] == flag) return i;
-        return -1;
-    }
+}
+
+/// <summary>"--character-test ID": the character "chars/ID" alone on the keyboard.</summary>
+public sealed class CharacterTestRecipe(TemplateLibrary library, string id) : GameRecipe
+{
+    public override string Name => DevScenes.CharacterTestScene;
+    public override void Build(Scene scene) => DevScenes.BuildCharacterTest(library, id);
+}
+
+/// <summary>"--stage-test ID": a free-play game of the stage "maps/ID", with <paramref name="inst"/> (a resource path) for a stage without an instrumental.</summary>
+public sealed class StageTestRecipe(TemplateLibrary library, string id, string? inst) : GameRecipe
+{
+    public override string Name => DevScenes.StageTestScene;
+    public override void Build(Scene scene) => DevScenes.BuildStageTest(library, id, inst is null ? null : GameResources.LoadAudioClip(inst));
 }
