@@ -21,39 +21,12 @@ namespace Lanebeat.Game.Tests.Frontend;
 [Collection(SavedStateCollection.Name)]
 public sealed class SceneOverlayTests
 {
-    sealed class Rig : IDisposable
-    {
-        readonly SavedState saved = new();
-
-        public Rig()
-        {
-            DataFolders.UseResourcesFolder(PlayHarness.PackagedResources);
-            Application.Reset();
-            Test = new TestWorld();
-            World.MakeCurrent();
-            AudioSystem.Start(World, new ScriptedAudioBackend(Test.Clock) { StartDelay = 0, Step = 0.001 });
-            // The game's services and every scene it registers, as the game puts them together.
-            GamePlay.Compose(World);
-        }
-
-        public TestWorld Test { get; }
-        public World World => Test.World;
-
-        public void Dispose()
-        {
-            if (LevelController.ins is { } run) GameObject.DestroyImmediate(run.GameObject);
-            GameWiring.Reset();
-            Test.Dispose();
-            saved.Dispose();
-        }
-    }
-
     static bool OverlayUp => SceneLoading.Live is { IsShowing: true };
 
     [Fact]
     public void Every_registered_scene_takes_down_the_overlay_it_was_loaded_under()
     {
-        using var rig = new Rig();
+        using var rig = new ComposedGame();
         var world = rig.World;
         world.Scenes.LoadScene(SceneController.SCENE_HOME);
         rig.Test.Step(3);
@@ -89,7 +62,7 @@ public sealed class SceneOverlayTests
     [Fact]
     public void A_game_scene_whose_load_stalls_has_its_overlay_ended_at_the_bound_with_a_warning()
     {
-        using var rig = new Rig();
+        using var rig = new ComposedGame();
         using var log = new LogCapture();
         var world = rig.World;
         world.Scenes.Register(new GameScene(null, GameSceneSetup.Of<StalledGame>()));

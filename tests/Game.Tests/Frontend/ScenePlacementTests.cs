@@ -1,11 +1,6 @@
-using Lanebeat.Engine.Audio;
-using Lanebeat.Engine.IO;
-using Lanebeat.Engine.Platform;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend;
 using Lanebeat.Game.Session;
-using Lanebeat.Game.Tests.Foundation;
-using Lanebeat.Game.Tests.Session.Core;
 using Lanebeat.TestSupport;
 
 namespace Lanebeat.Game.Tests.Frontend;
@@ -22,35 +17,21 @@ public sealed class ScenePlacementTests
     [MemberData(nameof(Scenes))]
     public void A_registered_scene_built_headless_and_stepped_a_frame_holds_exactly_its_placements(string sceneName)
     {
-        using var saved = new SavedState();
-        DataFolders.UseResourcesFolder(PlayHarness.PackagedResources);
-        Application.Reset();
-        using var test = new TestWorld();
-        test.World.MakeCurrent();
-        AudioSystem.Start(test.World, new ScriptedAudioBackend(test.Clock) { StartDelay = 0, Step = 0.001 });
+        using var game = new ComposedGame();
+        var test = game.Test;
         using var log = new LogCapture();
-        LevelController? run = null;
-        try
-        {
-            GamePlay.Compose(test.World);
-            run = GamePlay.StartRun("paperkite", GameDifficulty.normal)!;
-            run.customAudioClip = GamePlay.Silence(5);
+        var run = GamePlay.StartRun("paperkite", GameDifficulty.normal)!;
+        run.customAudioClip = GamePlay.Silence(5);
 
-            var recipe = test.World.Scenes.RecipeOf(sceneName)!;
-            Assert.NotEmpty(recipe.Placements);
-            // Strict, so a scene built wrong throws out of the load itself.
-            var scene = test.World.Scenes.LoadScene(sceneName)!;
-            Assert.Null(test.World.Scenes.LastLoadError);
-            test.Step();
+        var recipe = test.World.Scenes.RecipeOf(sceneName)!;
+        Assert.NotEmpty(recipe.Placements);
+        // Strict, so a scene built wrong throws out of the load itself.
+        var scene = test.World.Scenes.LoadScene(sceneName)!;
+        Assert.Null(test.World.Scenes.LastLoadError);
+        test.Step();
 
-            Assert.Empty(Engine.Core.SceneRecipe.CheckPlacements(scene, recipe.Placements));
-            Assert.DoesNotContain(log.Messages(LogLevel.Error), m => m.Contains("placements", StringComparison.Ordinal));
-        }
-        finally
-        {
-            if (run is not null && !run.IsDestroyed) GameObject.DestroyImmediate(run.GameObject);
-            GameWiring.Reset();
-        }
+        Assert.Empty(Engine.Core.SceneRecipe.CheckPlacements(scene, recipe.Placements));
+        Assert.DoesNotContain(log.Messages(LogLevel.Error), m => m.Contains("placements", StringComparison.Ordinal));
     }
 
     sealed class NoteUpController : GameController;
@@ -73,29 +54,19 @@ public sealed class ScenePlacementTests
     [InlineData(true)]
     public void A_mode_scene_derived_from_the_game_scene_recipe_is_checked_against_its_own_line(bool broken)
     {
-        using var saved = new SavedState();
-        DataFolders.UseResourcesFolder(PlayHarness.PackagedResources);
-        using var test = new TestWorld();
-        test.World.MakeCurrent();
-        try
+        using var game = new ComposedGame();
+        var test = game.Test;
+        test.World.Scenes.Register(broken ? new BrokenNoteUpScene() : new NoteUpScene());
+        if (broken)
         {
-            GamePlay.Compose(test.World);
-            test.World.Scenes.Register(broken ? new BrokenNoteUpScene() : new NoteUpScene());
-            if (broken)
-            {
-                var error = Assert.Throws<Engine.Core.ScenePlacementException>(() => test.World.Scenes.LoadScene(SceneController.SCENE_GAME_NOTE_UP));
-                Assert.Equal("Scene 'GameDownToUp' is built without its placements: no EventHandler", error.Message);
-                return;
-            }
-            test.World.Scenes.LoadScene(SceneController.SCENE_GAME_NOTE_UP);
-            var game = Assert.IsType<NoteUpController>(test.World.FindFirst<GameController>());
-            Assert.True(game.isNoteDownToUp);
-            Assert.Null(test.World.Scenes.LastLoadError);
+            var error = Assert.Throws<Engine.Core.ScenePlacementException>(() => test.World.Scenes.LoadScene(SceneController.SCENE_GAME_NOTE_UP));
+            Assert.Equal("Scene 'GameDownToUp' is built without its placements: no EventHandler", error.Message);
+            return;
         }
-        finally
-        {
-            GameWiring.Reset();
-        }
+        test.World.Scenes.LoadScene(SceneController.SCENE_GAME_NOTE_UP);
+        var controller = Assert.IsType<NoteUpController>(test.World.FindFirst<GameController>());
+        Assert.True(controller.isNoteDownToUp);
+        Assert.Null(test.World.Scenes.LastLoadError);
     }
 
     [Fact]
