@@ -60,7 +60,7 @@ public static class GameWiring
     public static void RegisterScenes(World world, SceneSetup setup)
     {
         UseContent(world, setup.Graphics);
-        world.Scenes.StrictPlacements = setup.Strict;
+        if (setup.Strict) world.Scenes.StrictPlacements = true;
         foreach (var recipe in SceneRecipes(setup)) world.Scenes.Register(recipe);
     }
 

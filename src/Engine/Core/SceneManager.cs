@@ -82,7 +82,10 @@ public sealed class SceneManager
     /// When set, a scene built without its placements throws <see cref="ScenePlacementException"/>
     /// out of the load (tests and development runs); otherwise the load logs the error and fails.
     /// </summary>
-    public bool StrictPlacements { get; set; }
+    public bool StrictPlacements { get; set; } = StrictPlacementsByDefault;
+
+    /// <summary>What a new world's <see cref="StrictPlacements"/> starts as: set once by a test run, so every scene built there is checked strictly.</summary>
+    public static bool StrictPlacementsByDefault { get; set; }
 
     /// <summary>The active scene, or a fresh untitled one for objects created before any load.</summary>
     public Scene ActiveOrDefault
