@@ -64,6 +64,7 @@ public static class GameWiring
         foreach (var recipe in SceneRecipes(setup)) world.Scenes.Register(recipe);
     }
 
+    /// <summary>Fills every service slot with the game's own services; run once before the first scene loads.</summary>
     public static void InstallServices()
     {
         AnalyticsTrackers.Install();
