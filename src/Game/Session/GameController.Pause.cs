@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Platform;
@@ -202,6 +203,8 @@ public partial class GameController
         else healthMeter.SetPlayerHealth(RevivalRules.HealthAfter(free, healthMeter.MAX_HEALTH));
         // A stage's second meter is filled too, or the revived play would be lost at its next change.
         if (PlayerHealth2.ins is { } second) second.RecoverFull();
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Revival{(free ? " (free)" : "")}: health {healthMeter.currentHealth} of {healthMeter.MAX_HEALTH}{(PlayerHealth2.ins is { } meter ? $", second meter {meter.currentHealth} of {meter.maxHealth}" : "")}"));
 
         var now = musicController?.GetCurrentTimePlay() ?? 0f;
         revivalRewind = RevivalRules.Rewind(now);
