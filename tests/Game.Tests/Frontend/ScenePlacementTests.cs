@@ -2,6 +2,7 @@ using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend;
 using Lanebeat.Game.Session;
 using Lanebeat.TestSupport;
+using Lanebeat.Game.Tests.Session.Core;
 
 namespace Lanebeat.Game.Tests.Frontend;
 

@@ -21,27 +21,22 @@ public sealed class PlayHarness : IDisposable
 {
     public static string PackagedResources => Path.Combine(AppContext.BaseDirectory, "Resources");
 
-    readonly SavedState saved;
+    readonly ComposedGame composed;
 
     public PlayHarness(string songId, GameDifficulty difficulty = GameDifficulty.normal, bool autoplay = false, float frameSeconds = 1f / 60f,
         bool keys = false, Action<LevelController>? setUp = null, string? resources = null, Action<PlayHarness>? beforeStart = null,
         GameSceneSetup? scene = null)
     {
-        saved = new SavedState();
-        DataFolders.UseResourcesFolder(resources ?? PackagedResources);
-        Application.Reset();
-        Test = new TestWorld(frameSeconds);
-        World.MakeCurrent();
-        Audio = new ScriptedAudioBackend(Test.Clock) { StartDelay = 0, Step = 0.001 };
-        AudioSystem.Start(World, Audio);
         if (keys)
         {
             Keys = new ScriptedInputBackend();
             Input = new EngineInput(Keys);
-            World.AddSystem(FramePhase.Input, Input);
         }
-
-        GamePlay.Compose(World);
+        var input = Input;
+        composed = new ComposedGame(frameSeconds, resources, world =>
+        {
+            if (input is not null) world.AddSystem(FramePhase.Input, input);
+        });
         // A mode's scene under the game scene's name, built by the game scene's recipe with the mode's controller.
         if (scene is not null) World.Scenes.Register(new GameScene(null, scene));
         Run = GamePlay.StartRun(songId, difficulty)!;
@@ -56,9 +51,9 @@ public sealed class PlayHarness : IDisposable
         Test.Step();
     }
 
-    public TestWorld Test { get; }
+    public TestWorld Test => composed.Test;
     public World World => Test.World;
-    public ScriptedAudioBackend Audio { get; }
+    public ScriptedAudioBackend Audio => composed.Audio;
     public ScriptedInputBackend? Keys { get; }
     public EngineInput? Input { get; }
     public LevelController Run { get; }
@@ -87,11 +82,5 @@ public sealed class PlayHarness : IDisposable
         return frames;
     }
 
-    public void Dispose()
-    {
-        if (LevelController.ins is { } run) GameObject.DestroyImmediate(run.GameObject);
-        Test.Dispose();
-        saved.Dispose();
-        GameWiring.Reset();
-    }
+    public void Dispose() => composed.Dispose();
 }
