@@ -22,6 +22,13 @@ public sealed class JsonReport(string file, List<string>? sink)
         AllowTrailingCommas = true,
     };
 
+    /// <summary>A reader's message without the position it appends (" LineNumber: ..."), for a report that says the position its own way.</summary>
+    public static string FirstSentence(string message)
+    {
+        var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        return (cut > 0 ? message[..cut] : message).TrimEnd();
+    }
+
     /// <summary>Where in the text a parse failed ("line 3, column 7"), or "?" when the reader did not say.</summary>
     public static string Position(JsonException e)
         => e.LineNumber is { } line

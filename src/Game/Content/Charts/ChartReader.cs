@@ -76,7 +76,7 @@ internal sealed class ChartReader
                 Segments.Clear();
                 var line = (int)(e.LineNumber ?? 0) + 1;
                 var column = (int)(e.BytePositionInLine ?? 0) + 1;
-                AddProblem(line, column, "", "not valid JSON: " + FirstSentence(e.Message));
+                AddProblem(line, column, "", "not valid JSON: " + JsonReport.FirstSentence(e.Message));
             }
         }
         finally
@@ -555,11 +555,5 @@ internal sealed class ChartReader
             Level.SubNote => $"track_1[{seg}].notes[{row}][{tile}].notes[{sub}]{k}",
             _ => $"track_1[{seg}].notes[{row}][{tile}].extra_notes[{sub}]{k}",
         };
-    }
-
-    static string FirstSentence(string message)
-    {
-        var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return (cut > 0 ? message[..cut] : message).TrimEnd();
     }
 }
