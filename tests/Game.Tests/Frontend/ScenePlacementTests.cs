@@ -37,7 +37,7 @@ public sealed class ScenePlacementTests
 
     sealed class NoteUpController : GameController;
 
-    // A mode's scene as the mode issues add them: the game scene's recipe with its own name and controller.
+    // A mode's scene as the modes add them: the game scene's recipe with its own name and controller.
     sealed class NoteUpScene() : GameScene(null, GameSceneSetup.Of<NoteUpController>(isNoteDownToUp: true))
     {
         public override string Name => SceneController.SCENE_GAME_NOTE_UP;
