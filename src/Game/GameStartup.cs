@@ -18,19 +18,17 @@ namespace Lanebeat.Game;
 /// </summary>
 public static class GameStartup
 {
-    /// <summary>Where the keyboard finger of each lane touches until the play field places the lanes itself.</summary>
-    public const float LanePointY = 1700f;
-
     public static RunningGame Wire(World world, GameHost host, IInputBackend inputBackend, LaunchOptions options, IAudioBackend? audioBackend = null)
     {
         if (options.IsDev) Log.Info("Development tools on");
         // Stages load over the game's own resources, so a week pack mounted there serves its
         // "maps/..." and their clips alike.
         var templates = GameWiring.UseContent(world, host.Graphics);
+        var freeUnused = GameWiring.FreeUnusedAfterSceneLoads(world, GameResources.Current);
 
         var input = new InputSystem(inputBackend, host.Letterbox);
         input.SetWindowSize(host.Letterbox.WindowWidth, host.Letterbox.WindowHeight);
-        for (var lane = 0; lane < InputSystem.LaneCount; lane++) input.SetLanePoint(lane, LanePoint(lane));
+        LaneKeys.Apply(input);
         var events = new EventSystem(input);
         world.AddSystem(FramePhase.Input, input);
         world.AddSystem(FramePhase.Input, events);
@@ -63,10 +61,8 @@ public static class GameStartup
             world.RemoveSystem(FramePhase.Input, input);
             world.RemoveSystem(FramePhase.Input, audio);
             audio.Dispose();
+            world.Scenes.SceneLoaded -= freeUnused;
             templates.Dispose();
         });
     }
-
-    /// <summary>Lane <paramref name="lane"/>'s point in reference space: the middle of its quarter of the width.</summary>
-    public static Vector2 LanePoint(int lane) => new(Letterbox.DefaultReferenceWidth / 8f * (2 * lane + 1), LanePointY);
 }

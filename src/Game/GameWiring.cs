@@ -1,3 +1,4 @@
+using Lanebeat.Engine.Assets;
 using Lanebeat.Engine.Audio;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Platform;
@@ -11,10 +12,13 @@ using Lanebeat.Game.Frontend;
 using Lanebeat.Game.Frontend.Overlays;
 using Lanebeat.Game.Frontend.Popups;
 using Lanebeat.Game.Frontend.Settings;
+using Lanebeat.Game.Modes;
 using Lanebeat.Game.Progression;
+using Lanebeat.Game.Progression.Achievements;
 using Lanebeat.Game.Services.Ads;
 using Lanebeat.Game.Services;
 using Lanebeat.Game.Services.Banners;
+using Lanebeat.Game.Services.Web;
 using Lanebeat.Game.Session;
 using RemoteConfigService = Lanebeat.Game.Services.RemoteConfig;
 
@@ -48,9 +52,30 @@ public static class GameWiring
         return new TemplateLibrary(world, resources);
     }
 
+    /// <summary>
+    /// Once a scene has replaced the last one, what only the old scene held is freed (its sprite
+    /// sheets, its sounds): loading scene after scene must not pile up textures. Returns the
+    /// handler, for the caller to take off again when the run ends.
+    /// </summary>
+    public static Action<Scene, LoadSceneMode> FreeUnusedAfterSceneLoads(World world, Resources resources)
+    {
+        // A dropped clip gives back its sprites only as it goes, so a few passes free the whole chain.
+        Action<Scene, LoadSceneMode> sweep = (_, mode) =>
+        {
+            if (mode != LoadSceneMode.Single) return;
+            for (var pass = 0; pass < 4 && resources.UnloadUnused() > 0; pass++) { }
+        };
+        world.Scenes.SceneLoaded += sweep;
+        return sweep;
+    }
+
     /// <summary>The recipes of every scene the game builds, in the order they are registered.</summary>
     public static IReadOnlyList<SceneRecipe> SceneRecipes(SceneSetup setup)
-        => [.. StartScene.Recipes(setup.StoryWeek), new GameScene(setup.Graphics, tools: setup.Tools)];
+        =>
+        [
+            new StartScene(setup.StoryWeek, setup.ModePlay), new FreePlayScene(),
+            new GameScene(setup.Graphics, tools: setup.Tools), .. ModeScenes.Recipes(setup.Graphics, setup.Tools),
+        ];
 
     /// <summary>
     /// Registers every scene of the game on <paramref name="world"/> (its content first, when the
@@ -79,7 +104,10 @@ public static class GameWiring
         GameServices.WeekBanners = new WeekBannerSlot();
         GameServices.StartAnalytics = AnalyticsTrackers.Install;
         BannerAds.IsRemoteConfigApplied = static () => RemoteConfigService.ins is { isLoad: true };
+        AchievementNotificationController.IsScreenCovered = static () => FullScreenAdPlaceholder.IsShowing || AdsManager.ins is { IsFullScreenAdUnderWay: true };
 
+        // A song cell asks the connectivity check before a start while the network is required.
+        SongUI.NetworkCheck = NetworkConnectionStatus.checkNetwork;
         KeptServices.CreateAdsManager = () => AdsManager.ins ?? AdsManager.Create();
         KeptServices.CreateRemoteConfig = () => RemoteConfigSlot.Shared.Attach(RemoteConfigService.ins ?? RemoteConfigService.Instance);
         KeptServices.AddToastHolder = canvas =>
@@ -100,7 +128,9 @@ public static class GameWiring
         OptionSounds.Reset();
         StageServices.Reset();
         KeptServices.Reset();
+        SongUI.NetworkCheck = null;
         BannerAds.IsRemoteConfigApplied = static () => false;
+        AchievementNotificationController.IsScreenCovered = null;
     }
 
     sealed class SceneLoadingSlot : ISceneLoadingOverlay
@@ -182,4 +212,6 @@ public static class GameWiring
 /// <param name="Tools">The development tools the game scene attaches (autoplay, editor keys).</param>
 /// <param name="StoryWeek">The development shortcut that starts a story week from the first scene.</param>
 /// <param name="Strict">A scene built without its placements throws (tests, "--dev").</param>
-public sealed record SceneSetup(IGraphicsBackend? Graphics = null, SceneTools Tools = default, string? StoryWeek = null, bool Strict = false);
+/// <param name="ModePlay">The development entry that plays a song in a mode from the first scene.</param>
+public sealed record SceneSetup(IGraphicsBackend? Graphics = null, SceneTools Tools = default, string? StoryWeek = null, bool Strict = false,
+    (GameMode Mode, string SongId)? ModePlay = null);

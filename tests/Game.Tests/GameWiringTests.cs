@@ -19,7 +19,7 @@ namespace Lanebeat.Game.Tests;
 [Collection(SavedStateCollection.Name)]
 public sealed class GameWiringTests
 {
-    // The start scenes over a two-song catalogue, with the game's services in their slots; the fixture empties them again.
+    // The home and free-play scenes over a two-song catalogue, with the game's services in their slots; the fixture empties them again.
     static SceneFlowFixture StartScenesWithServices()
     {
         var f = new SceneFlowFixture();
@@ -27,6 +27,7 @@ public sealed class GameWiringTests
         SongData.CatalogueSource = () => new SongData { listSong = [S("s1", 0), S("s2", 1)] };
         GameWiring.InstallServices();
         StartScene.Register(f.World);
+        FreePlayScene.Register(f.World);
         return f;
     }
 
@@ -89,7 +90,7 @@ public sealed class GameWiringTests
     public void The_song_list_scene_carries_a_global_store_that_reloads_its_list()
     {
         using var f = StartScenesWithServices();
-        f.World.Scenes.LoadScene(SceneController.SCENE_LEVEL_SELECT);
+        f.World.Scenes.LoadScene(SceneController.SCENE_HOME);
         f.Step();
 
         var store = Assert.IsType<GameStatic>(GameStatic.ins);
@@ -98,6 +99,14 @@ public sealed class GameWiringTests
         list.reload();
         f.Step();
         Assert.Equal(2, list.ListContent!.Transform.Children.Count(c => c.GameObject.Name.StartsWith("Song ", StringComparison.Ordinal)));
+
+        // The free-play screen's list is reached through its own store.
+        f.World.Scenes.LoadScene(SceneController.SCENE_LEVEL_SELECT);
+        f.Step(2);
+        var freePlay = Assert.IsType<ListSongController>(Assert.IsType<GameStatic>(GameStatic.ins).listSongController);
+        var binds = freePlay.scroller!.BindCount;
+        freePlay.reload();
+        Assert.Equal(binds + 2, freePlay.scroller.BindCount);
     }
 
     [Fact]

@@ -33,10 +33,10 @@ public static class GamePlay
         return run.currentSongId >= 0 ? run : null;
     }
 
-    /// <summary>Loads the game scene of the run and hands back its session controller.</summary>
-    public static GameController LoadGameScene(World world)
+    /// <summary>Loads the game scene <paramref name="sceneName"/> (the main battle's unless a mode's) and hands back its session controller.</summary>
+    public static GameController LoadGameScene(World world, string sceneName = SceneController.SCENE_GAME)
     {
-        world.Scenes.LoadScene(SceneController.SCENE_GAME);
+        world.Scenes.LoadScene(sceneName);
         return world.FindFirst<GameController>()!;
     }
 

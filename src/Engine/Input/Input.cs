@@ -13,11 +13,8 @@ namespace Lanebeat.Engine.Input;
 public sealed class Input : IFrameSystem
 {
     public const int MouseTouchId = 0;
-    public const int LaneTouchIdBase = 100;
-    public const int LaneCount = 4;
-
-    /// <summary>D F J K then Left Down Up Right: slot i plays lane i % 4.</summary>
-    static readonly Key[] LaneKeys = [Key.D, Key.F, Key.J, Key.K, Key.Left, Key.Down, Key.Up, Key.Right];
+    /// <summary>Key finger i (the binding at index i of <see cref="KeyFingers"/>) is touch id KeyTouchIdBase + i.</summary>
+    public const int KeyTouchIdBase = 100;
 
     readonly IInputBackend backend;
     readonly bool[] held = new bool[KeyCodes.Count];
@@ -26,8 +23,15 @@ public sealed class Input : IFrameSystem
     readonly bool[] releasedNow = new bool[KeyCodes.Count];
     // Keys whose press came and went between two reads: held for this frame, released on the next.
     readonly bool[] releaseNextFrame = new bool[KeyCodes.Count];
-    readonly Vector2[] lanePoints = new Vector2[LaneCount];
-    readonly LaneFinger[] laneFingers = new LaneFinger[LaneKeys.Length];
+    KeyFingerMap keyFingers = KeyFingerMap.None;
+    // Where finger f of set s touches: [s * FingerCount + f], in reference space.
+    Vector2[] fingerPoints = [];
+    KeyFinger[] fingerStates = [];
+    // Fingers of a map just replaced, still down: they end as canceled on the next read.
+    readonly List<Touch> droppedFingers = [];
+    int activeSets = ~0;
+    // The scene's choice of key sets (a KeyFingerSets in the world), read each frame.
+    int? sceneSets;
     readonly StringBuilder typed = new();
     Touch[] touches = new Touch[16];
     int touchCount;
@@ -37,7 +41,7 @@ public sealed class Input : IFrameSystem
     bool mouseKnown;
     bool cancelPending;
 
-    struct LaneFinger
+    struct KeyFinger
     {
         public bool Active;
         public bool BeginNextFrame;
@@ -93,30 +97,72 @@ public sealed class Input : IFrameSystem
         set => backend.SetClipboard(value);
     }
 
-    /// <summary>Where the keyboard finger of a lane touches, in reference space.</summary>
-    public void SetLanePoint(int laneIndex, Vector2 referencePoint)
+    /// <summary>
+    /// The keys that are fingers, handed over by the game (none until it does). Fingers of the
+    /// old map that are down end as canceled on the next read; every point is reset to (0, 0).
+    /// </summary>
+    public KeyFingerMap KeyFingers
     {
-        if ((uint)laneIndex >= LaneCount) throw new ArgumentOutOfRangeException(nameof(laneIndex));
-        lanePoints[laneIndex] = referencePoint;
+        get => keyFingers;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (ReferenceEquals(value, keyFingers)) return;
+            for (var i = 0; i < fingerStates.Length; i++)
+            {
+                if (!fingerStates[i].Active) continue;
+                var b = keyFingers[i];
+                var point = fingerPoints[b.Set * keyFingers.FingerCount + b.Finger];
+                droppedFingers.Add(new Touch(KeyTouchId(i), TouchPhase.Canceled, Letterbox.ReferenceToWindow(point), point, Vector2.Zero, 0, b.Finger, b.Set));
+            }
+            keyFingers = value;
+            fingerStates = new KeyFinger[value.Count];
+            fingerPoints = new Vector2[value.SetCount * value.FingerCount];
+        }
     }
 
-    public Vector2 GetLanePoint(int laneIndex) => lanePoints[laneIndex];
+    /// <summary>Where finger <paramref name="finger"/> of key set <paramref name="set"/> touches, in reference space.</summary>
+    public void SetKeyFingerPoint(int set, int finger, Vector2 referencePoint) => fingerPoints[PointIndex(set, finger)] = referencePoint;
 
-    /// <summary>Key slot of a lane key (0..7), or -1 when the key plays no lane.</summary>
-    public static int LaneSlotOf(Key key) => Array.IndexOf(LaneKeys, key);
-    public static int LaneOfSlot(int slot) => slot % LaneCount;
-    public static int TouchIdOfSlot(int slot) => LaneTouchIdBase + slot;
+    public Vector2 GetKeyFingerPoint(int set, int finger) => fingerPoints[PointIndex(set, finger)];
+
+    int PointIndex(int set, int finger)
+    {
+        if ((uint)set >= (uint)keyFingers.SetCount) throw new ArgumentOutOfRangeException(nameof(set), set, "no such key set in the map");
+        if ((uint)finger >= (uint)keyFingers.FingerCount) throw new ArgumentOutOfRangeException(nameof(finger), finger, "no such finger in the map");
+        return set * keyFingers.FingerCount + finger;
+    }
+
+    /// <summary>The touch id of the key finger at binding index <paramref name="bindingIndex"/>.</summary>
+    public static int KeyTouchId(int bindingIndex) => KeyTouchIdBase + bindingIndex;
+
+    /// <summary>
+    /// Bit i on lets key set i make fingers (all on at first). A <see cref="KeyFingerSets"/> in
+    /// the world overrides it while it is there; a set switched off ends its fingers as canceled.
+    /// </summary>
+    public int ActiveKeySets { get => activeSets; set => activeSets = value; }
 
     /// <summary>Ends every finger as canceled on the next read (the window lost focus).</summary>
     public void CancelTouches() => cancelPending = true;
 
-    /// <summary>
-    /// While set (a text field has the keyboard), the lane keys type letters instead of playing:
-    /// held lane fingers are canceled and no new ones begin.
-    /// </summary>
-    public bool LaneKeysSuspended { get; set; }
+    /// <summary>Whether <paramref name="key"/> makes a finger now (bound, its set on, fingers not suspended), so it is not free for other uses.</summary>
+    public bool IsFingerKey(Key key)
+    {
+        var i = keyFingers.IndexOf(key);
+        return i >= 0 && !KeyFingersSuspended && ((sceneSets ?? activeSets) & (1 << keyFingers[i].Set)) != 0;
+    }
 
-    public void Run(World world) => Poll(world.Time.RealtimeSinceStartup);
+    /// <summary>
+    /// While set (a text field has the keyboard), the finger keys type letters instead of playing:
+    /// held key fingers are canceled and no new ones begin.
+    /// </summary>
+    public bool KeyFingersSuspended { get; set; }
+
+    public void Run(World world)
+    {
+        sceneSets = KeyFingerSets.Current(world);
+        Poll(world.Time.RealtimeSinceStartup);
+    }
 
     /// <summary>Reads the devices; <see cref="Run"/> calls it with the world's real time.</summary>
     public void Poll(double now)
@@ -126,7 +172,7 @@ public sealed class Input : IFrameSystem
         ReadKeys();
         ReadText();
         ReadMouse(now);
-        ReadLaneKeys(now);
+        ReadKeyFingers(now);
         cancelPending = false;
     }
 
@@ -197,16 +243,22 @@ public sealed class Input : IFrameSystem
         if (phase is { } p) Add(new Touch(MouseTouchId, p, pos, Letterbox.WindowToReference(pos), delta, now));
     }
 
-    void ReadLaneKeys(double now)
+    void ReadKeyFingers(double now)
     {
-        for (var slot = 0; slot < LaneKeys.Length; slot++)
+        foreach (var t in droppedFingers) Add(t with { Time = now });
+        droppedFingers.Clear();
+
+        var sets = sceneSets ?? activeSets;
+        for (var slot = 0; slot < fingerStates.Length; slot++)
         {
-            ref var f = ref laneFingers[slot];
-            var key = (int)LaneKeys[slot];
+            ref var f = ref fingerStates[slot];
+            var binding = keyFingers[slot];
+            var key = (int)binding.Key;
+            var off = KeyFingersSuspended || (sets & (1 << binding.Set)) == 0;
             TouchPhase? phase = null;
 
-            if ((cancelPending || LaneKeysSuspended) && f.Active) { phase = TouchPhase.Canceled; f.Active = false; f.BeginNextFrame = false; }
-            else if (LaneKeysSuspended) f.BeginNextFrame = false;
+            if ((cancelPending || off) && f.Active) { phase = TouchPhase.Canceled; f.Active = false; f.BeginNextFrame = false; }
+            else if (off) f.BeginNextFrame = false;
             else if (f.BeginNextFrame) { phase = TouchPhase.Began; f.Active = true; f.BeginNextFrame = false; }
             else if (pressedNow[key] && f.Active)
             {
@@ -220,9 +272,8 @@ public sealed class Input : IFrameSystem
             else if (f.Active) phase = TouchPhase.Stationary;
 
             if (phase is not { } p) continue;
-            var lane = LaneOfSlot(slot);
-            var point = lanePoints[lane];
-            Add(new Touch(TouchIdOfSlot(slot), p, Letterbox.ReferenceToWindow(point), point, Vector2.Zero, now, lane));
+            var point = fingerPoints[binding.Set * keyFingers.FingerCount + binding.Finger];
+            Add(new Touch(KeyTouchId(slot), p, Letterbox.ReferenceToWindow(point), point, Vector2.Zero, now, binding.Finger, binding.Set));
         }
     }
 

@@ -6,14 +6,15 @@ using Lanebeat.Engine.Rendering;
 using Lanebeat.Engine.UI;
 using Lanebeat.Game.Content;
 using Lanebeat.Game.Foundation;
+using Lanebeat.Game.Progression.Achievements;
 using Lanebeat.Game.Session;
 
 namespace Lanebeat.Game.Frontend;
 
 /// <summary>
-/// The plain first scene of the game until the home screen and the song list exist: it answers
-/// to both "Home" and "LevelSelect2", lists the built-in songs with a button per difficulty, and
-/// starts the chosen one in free play.
+/// The plain first scene of the game until the home screen exists: as "Home" it lists the
+/// built-in songs with a button per difficulty, starts the chosen one in free play, and leads to
+/// the free-play screen.
 /// </summary>
 public sealed class StartScene : GameRecipe
 {
@@ -22,50 +23,34 @@ public sealed class StartScene : GameRecipe
     const float Margin = 40f;
     static readonly GameDifficulty[] Difficulties = [GameDifficulty.easy, GameDifficulty.normal, GameDifficulty.hard];
 
-    readonly string name;
-    readonly StoryWeekShortcut shortcut;
-
-    StartScene(string name, StoryWeekShortcut shortcut)
-    {
-        this.name = name;
-        this.shortcut = shortcut;
-    }
-
-    public override string Name => name;
+    // The development shortcuts are taken by the first visit; later visits list the songs as usual.
+    string? pendingWeek;
+    (GameMode Mode, string SongId)? pendingPlay;
 
     /// <summary>
-    /// The scene's two recipes, "Home" and "LevelSelect2". A <paramref name="devStoryWeek"/> (a
-    /// development shortcut) starts that story week on the first visit of either; later visits
-    /// list the songs as usual.
+    /// The home scene. A <paramref name="devStoryWeek"/> starts that story week, a
+    /// <paramref name="devModePlay"/> plays that song in that mode, on the first visit (development
+    /// shortcuts).
     /// </summary>
-    public static IReadOnlyList<StartScene> Recipes(string? devStoryWeek = null)
+    public StartScene(string? devStoryWeek = null, (GameMode Mode, string SongId)? devModePlay = null)
     {
         SwapCharacterSelect.HandOverDefaults();
-        var shortcut = new StoryWeekShortcut(devStoryWeek);
-        return [new StartScene(SceneController.SCENE_HOME, shortcut), new StartScene(SceneController.SCENE_LEVEL_SELECT, shortcut)];
+        pendingWeek = devStoryWeek;
+        pendingPlay = devModePlay;
     }
 
-    /// <summary>Registers both of the scene's recipes.</summary>
-    public static void Register(World world, string? devStoryWeek = null)
-    {
-        foreach (var recipe in Recipes(devStoryWeek)) world.Scenes.Register(recipe);
-    }
+    public override string Name => SceneController.SCENE_HOME;
+
+    /// <summary>Registers the scene's recipe on its own (tests of the scene; the game registers it through its composition root).</summary>
+    public static void Register(World world, string? devStoryWeek = null) => world.Scenes.Register(new StartScene(devStoryWeek));
 
     public override void Build(Scene scene)
     {
         var controller = Build();
-        controller.DevStoryWeek = shortcut.Take();
-    }
-
-    // The week to start is shared by both names and taken by the first visit.
-    sealed class StoryWeekShortcut(string? week)
-    {
-        public string? Take()
-        {
-            var taken = week;
-            week = null;
-            return taken;
-        }
+        controller.DevStoryWeek = pendingWeek;
+        controller.DevModePlay = pendingPlay;
+        pendingWeek = null;
+        pendingPlay = null;
     }
 
     static StartSceneController Build()
@@ -75,6 +60,9 @@ public sealed class StartScene : GameRecipe
 
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
         UIBuild.Label(canvas.GameObject, "Title", new Rect(Margin, 80, 1080 - 2 * Margin, 120), "Lanebeat", 72, TextAlignment.MiddleCenter, Color.White);
+        var freePlay = UIBuild.Box(canvas.GameObject, "FreePlay", new Rect(1080 - Margin - 300, 110, 300, 110), new Color(0.25f, 0.45f, 0.95f));
+        UIBuild.Label(freePlay, "Label", new Rect(0, 0, 300, 110), "Free play", 44, TextAlignment.MiddleCenter, Color.White);
+        var freePlayButton = freePlay.AddComponent<Button>();
 
         var list = UIBuild.Box(canvas.GameObject, "Songs", new Rect(Margin, ListTop, 1080 - 2 * Margin, 1920 - ListTop - 120), new Color(0.11f, 0.12f, 0.2f));
         var content = new GameObject("Content", list.Transform).AddComponent<RectTransform>();
@@ -89,8 +77,12 @@ public sealed class StartScene : GameRecipe
         if (KeptServices.AddCommonPopup is { } popup) popup(canvas.GameObject);
         else GameServices.Missing("common popup", nameof(StartScene), "the scene's popup");
 
+        // Until mode select exists, the trophy button and the achievement list live on the home screen.
+        AchievementScreens.Place(withList: true);
+
         var controller = new GameObject("SceneController").AddComponent<StartSceneController>();
         controller.ListContent = content;
+        freePlayButton.OnClick.AddListener(() => controller.LoadScene(SceneController.SCENE_LEVEL_SELECT));
         // The scene's global store: an unlock reloads the list through it.
         var store = new GameObject("GameStatic").AddComponent<GameStatic>();
         store.currentScreen = ScreenType.MAIN_MENU_SCREEN;
@@ -141,6 +133,9 @@ public sealed class StartSceneController : SceneController, IListSongController
     /// <summary>A story week to start as soon as the scene is up (the development shortcut), or null.</summary>
     public string? DevStoryWeek;
 
+    /// <summary>A mode and song to play as soon as the scene is up (the development entry of a mode), or null.</summary>
+    public (GameMode Mode, string SongId)? DevModePlay;
+
     /// <summary>The songs the scene lists (the free-play order of the catalogue).</summary>
     public IReadOnlyList<Song> Songs { get; private set; } = [];
 
@@ -164,6 +159,7 @@ public sealed class StartSceneController : SceneController, IListSongController
     {
         if (ListContent is not null) StartScene.FillList(this, ListContent, Songs);
         if (DevStoryWeek is { } week) PlayStoryWeek(week, GameDifficulty.normal);
+        else if (DevModePlay is { } play) PlayInMode(play.Mode, play.SongId, GameDifficulty.normal);
     }
 
     /// <summary>Lists the run's songs again (after an unlock changed what is open).</summary>
@@ -198,6 +194,31 @@ public sealed class StartSceneController : SceneController, IListSongController
         Log.Info($"Start scene: story week '{weekId}' starts at '{first.id}'");
         run.currentWeek = first.week;
         StartRoutine(PlaySongRoutine(first, GameMode.StoryMode, difficulty, false));
+        return true;
+    }
+
+    /// <summary>
+    /// Starts the song <paramref name="songId"/> in <paramref name="mode"/> (the development entry of
+    /// a mode); a song the mode's list lacks is logged and the list stays.
+    /// </summary>
+    public bool PlayInMode(GameMode mode, string songId, GameDifficulty difficulty)
+    {
+        if (isChangingScene) return false;
+        if (LevelController.ins is not { } run)
+        {
+            GameServices.Missing("run state", nameof(PlayInMode), "starting the mode");
+            return false;
+        }
+        run.SetGameMode(mode);
+        var song = run.listSong.FirstOrDefault(s => s.id == songId);
+        if (song is null)
+        {
+            Log.Error($"Start scene: the song '{songId}' is not in the {mode} list; the song list stays");
+            run.SetGameMode(GameMode.FreePlay);
+            return false;
+        }
+        Log.Info($"Start scene: '{songId}' starts in {mode}");
+        StartRoutine(PlaySongRoutine(song, mode, difficulty, false));
         return true;
     }
 

@@ -163,6 +163,13 @@ public partial class GameController
             yield break;
         }
         musicController.Init(song, this);
+        // A chart with nothing to play would end in a game over by untouched notes (or never end):
+        // the player gets the error popup and the way home instead.
+        if (musicController.levelData.NothingToPlay() is { } nothing)
+        {
+            ShowLoadError($"the chart of '{song.id}' has nothing to play: {nothing}");
+            yield break;
+        }
         // The stage's chart events fire on the song's own time, the one the notes follow.
         if ((stageObject?.GetComponentInChildren<DataEventHandler>(includeInactive: true) ?? DataEventHandler.ins) is { } chartEvents)
             chartEvents.songClock = musicController;
@@ -408,7 +415,8 @@ public partial class GameController
         {
             ApplyStageDefaults(map);
             tTapArea = Adopt(map.tapArea, tapAreaY);
-            if (second) tTapArea2 = Adopt(map.perfectArea, tapArea2Y);
+            // A stage with one tap area for both lines: the second line is a copy, not the same object moved.
+            if (second) tTapArea2 = ReferenceEquals(map.perfectArea, map.tapArea) ? CopyAt(map.perfectArea, tapArea2Y) : Adopt(map.perfectArea, tapArea2Y);
         }
 
         if (tTapArea is not null)
@@ -567,6 +575,14 @@ public partial class GameController
     void PlaceBottomLine()
     {
         if (bottom1Transform is null || tTapArea is null) return;
+        if (isNoteDownToUp && !isTwoDuelerMode)
+        {
+            // Rising notes leave over the top: the line lies that far above the upper perfect line.
+            var highest = GetPerfectLineY(true) + GameConfig.BOX_OVER_LINE_MARGIN * GameConfig.MAX_JUDGE_SCALE + 0.5f * GameConfig.BOX_SIZE;
+            var q = bottom1Transform.LocalPosition;
+            if (q.Y < highest) bottom1Transform.LocalPosition = q with { Y = highest };
+            return;
+        }
         var lowest = GetPerfectLineY(false) - (GameConfig.BOX_OVER_LINE_MARGIN * GameConfig.MAX_JUDGE_SCALE + 0.5f * GameConfig.BOX_SIZE);
         var p = bottom1Transform.LocalPosition;
         if (p.Y > lowest) bottom1Transform.LocalPosition = p with { Y = lowest };

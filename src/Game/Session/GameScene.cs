@@ -12,6 +12,7 @@ using Lanebeat.Game.Content.Timing;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend;
 using Lanebeat.Game.Frontend.Widgets;
+using Lanebeat.Game.Progression.Achievements;
 using Lanebeat.Game.Session.Autoplay;
 using Lanebeat.Game.Session.Lucky;
 using Lanebeat.Game.Session.Notes;
@@ -23,8 +24,9 @@ namespace Lanebeat.Game.Session;
 /// The "Game" scene, laid out in code: the camera over the 1080x1920 screen, the background that
 /// carries the stage, the session controller with its note container, the four lanes' spawn
 /// markers, the tap area with the perfect line, the bottom and top lines, the note templates, the
-/// lucky items, the song clock, a world parent for judgement texts, the HUD on its canvas, a canvas over the
-/// loading overlay for the error popup and the toasts, the note-rule table and the scene's global store.
+/// lucky items, the song clock, a world parent for judgement texts, the HUD on its canvas, the
+/// achievement handler with its notifications over the HUD, a canvas over the loading overlay
+/// for the error popup and the toasts, the note-rule table and the scene's global store.
 /// </summary>
 public class GameScene : GameRecipe
 {
@@ -50,6 +52,12 @@ public class GameScene : GameRecipe
     readonly IGraphicsBackend? graphics;
     readonly SceneTools tools;
 
+    /// <summary>Uploads the scene's pictures; none in a headless run.</summary>
+    protected IGraphicsBackend? Graphics => graphics;
+
+    /// <summary>The development tools attached to each build.</summary>
+    protected SceneTools Tools => tools;
+
     /// <param name="graphics">Uploads the scene's pictures; none in a headless run, where notes are drawn without them.</param>
     /// <param name="setup">The session controller and scene flags (the main battle's unless a mode names another).</param>
     /// <param name="tools">The development tools attached to each build (autoplay, editor keys).</param>
@@ -73,15 +81,17 @@ public class GameScene : GameRecipe
     /// <summary>Builds the scene into the active one and returns its session controller.</summary>
     public GameController BuildSession()
     {
-        var notes = LoadSheet(graphics, NotesSheet);
-        var taps = LoadSheet(graphics, TapAreaSheet);
-
         var camera = BuildCamera();
+        // The camera lives as long as the scene, so it holds the scene's sheets and sounds.
+        var art = graphics is null ? SceneArt.None : SceneArt.HeldBy(camera.GameObject);
+        var notes = art.Sheet(NotesSheet, $"Game scene: no {NotesSheet}; notes are drawn without pictures");
+        var taps = art.Sheet(TapAreaSheet, $"Game scene: no {TapAreaSheet}; the tap area is drawn without pictures");
+
         var background = new GameObject("Background");
         var worldGame = new GameObject("WorldGame");
         // The lucky star sheet serves both the falling stars and the boost offer's picture.
-        var (luckySheet, luckySound) = LuckyItemsLayout.LoadArt(graphics);
-        var hud = BuildHud(HudArt.Load(graphics, luckySheet));
+        var (luckySheet, luckySound) = LuckyItemsLayout.LoadArt(art);
+        var hud = BuildHud(HudArt.Load(art, luckySheet));
 
         var root = new GameObject("GameController");
         var clock = BuildSongClock();
@@ -108,6 +118,9 @@ public class GameScene : GameRecipe
         BuildPopups();
         BuildRuleTable();
 
+        // The play's achievements are judged here, and shown over the result screen.
+        AchievementScreens.Place();
+
         // The controller comes last, so its start finds every object above in place.
         var game = CreateController(root);
         game.mainCamera = camera;
@@ -126,6 +139,7 @@ public class GameScene : GameRecipe
         game.boxSquareLongTemplate = BuildLongNote(notes, templates.Transform);
 
         BuildSceneStore(game);
+        AddModeParts(game);
         AttachTools(game);
         return game;
     }
@@ -192,23 +206,14 @@ public class GameScene : GameRecipe
         store.gameController = game;
     }
 
+    /// <summary>What a mode's scene holds beyond the game scene (a second note field, its own bars and panels), added once the scene is built.</summary>
+    protected virtual void AddModeParts(GameController game) { }
+
     /// <summary>The development tools asked for: the autoplay driver and the editor keys.</summary>
     protected virtual void AttachTools(GameController game)
     {
         if (tools.Autoplay) AutoplayDriver.Attach(game);
         if (tools.EditorKeys) SessionEditorKeys.Attach(game);
-    }
-
-    static SpriteSheet? LoadSheet(IGraphicsBackend? graphics, string path)
-    {
-        if (graphics is null) return null;
-        var file = DataFolders.Resources.PathOf(path);
-        if (!File.Exists(file))
-        {
-            Log.Warning($"Game scene: no {path}; notes are drawn without pictures");
-            return null;
-        }
-        return SpriteSheet.Load(file, graphics);
     }
 
     static Sprite?[] Lane(SpriteSheet? sheet, string part, string suffix = "")

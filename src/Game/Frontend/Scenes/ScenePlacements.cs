@@ -1,8 +1,11 @@
+using Lanebeat.Engine.Input;
 using Lanebeat.Engine.Rendering;
 using Lanebeat.Game.Content.Audio;
 using Lanebeat.Game.Content.Timing;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend.Popups;
+using Lanebeat.Game.Modes.Duel;
+using Lanebeat.Game.Progression.Achievements;
 using Lanebeat.Game.Session;
 using Lanebeat.Game.Session.Lucky;
 using RuleTable = Lanebeat.Game.Content.ZRB.EventHandler;
@@ -21,22 +24,34 @@ public static class ScenePlacements
     // raise, and its own global store (not kept across scenes).
     static readonly Type[] EveryScene = [typeof(SceneController), typeof(Camera), typeof(CommonPopup), typeof(ToastHolder), typeof(GameStatic)];
 
-    // A play: the session with its song clock and player, the note-rule table that spawning,
-    // touches, misses and chart events ask, the HUD with its health bar and result screen, and
-    // the lucky items.
-    static readonly Type[] PlayScene =
+    // Where achievements are judged and shown: the handler with its notification panel.
+    static readonly Type[] Achievements = [typeof(AchievementEventHandler), typeof(AchievementNotificationController)];
+
+    // The home screen, with the trophy button's achievement list.
+    static readonly Type[] HomeScene = [.. EveryScene, .. Achievements, typeof(AchievementCenterController)];
+
+    // A play's pieces beside its health bar: the session with its song clock and player, the
+    // note-rule table that spawning, touches, misses and chart events ask, the HUD with its result
+    // screen, the lucky items, and the achievements judged at its end.
+    static readonly Type[] PlayParts =
     [
-        .. EveryScene, typeof(GameController), typeof(MusicController), typeof(MusicPlayer), typeof(RuleTable),
-        typeof(GameUI), typeof(HealthBar), typeof(ZRBGameResult), typeof(LuckyItemManager),
+        .. EveryScene, .. Achievements, typeof(GameController), typeof(MusicController), typeof(MusicPlayer), typeof(RuleTable),
+        typeof(GameUI), typeof(ZRBGameResult), typeof(LuckyItemManager),
     ];
+
+    static readonly Type[] PlayScene = [.. PlayParts, typeof(HealthBar)];
+
+    // The duel: its bar in the middle stands on the game scene's (kept, switched off, under it), so
+    // the duel's bar is the one counted; the upper player's keys and the duel's result panel.
+    static readonly Type[] DuelPlay = [.. PlayParts, typeof(TwoDuelerHealthBar), typeof(TwoDuelerGameResult), typeof(KeyFingerSets)];
 
     static readonly Dictionary<string, Type[]> Table = new(StringComparer.Ordinal)
     {
-        [SceneController.SCENE_HOME] = EveryScene,
+        [SceneController.SCENE_HOME] = HomeScene,
         [SceneController.SCENE_LEVEL_SELECT] = EveryScene,
         [SceneController.SCENE_GAME] = PlayScene,
         [SceneController.SCENE_GAME_NOTE_UP] = PlayScene,
-        [SceneController.SCENE_GAME_TWO_DUELER] = PlayScene,
+        [SceneController.SCENE_GAME_TWO_DUELER] = DuelPlay,
         [SceneController.SCENE_GAME_CHALLENGE] = PlayScene,
     };
 
@@ -46,8 +61,6 @@ public static class ScenePlacements
     /// </summary>
     public static readonly IReadOnlySet<string> NotYetBuilt = new HashSet<string>(StringComparer.Ordinal)
     {
-        SceneController.SCENE_GAME_NOTE_UP,
-        SceneController.SCENE_GAME_TWO_DUELER,
         SceneController.SCENE_GAME_SKY_BOUND,
         SceneController.SCENE_GAME_SHOTTING_GAME,
         SceneController.SCENE_GAME_CHARACTER_TEST,

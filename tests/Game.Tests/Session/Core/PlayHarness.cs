@@ -4,6 +4,7 @@ using Lanebeat.Engine.IO;
 using Lanebeat.Engine.Input;
 using Lanebeat.Engine.Platform;
 using Lanebeat.Game.Foundation;
+using Lanebeat.Game.Frontend;
 using Lanebeat.Game.Session;
 using Lanebeat.Game.Session.Autoplay;
 using Lanebeat.Game.Tests.Foundation;
@@ -25,27 +26,28 @@ public sealed class PlayHarness : IDisposable
 
     public PlayHarness(string songId, GameDifficulty difficulty = GameDifficulty.normal, bool autoplay = false, float frameSeconds = 1f / 60f,
         bool keys = false, Action<LevelController>? setUp = null, string? resources = null, Action<PlayHarness>? beforeStart = null,
-        GameSceneSetup? scene = null)
+        GameScene? scene = null)
     {
         if (keys)
         {
             Keys = new ScriptedInputBackend();
             Input = new EngineInput(Keys);
+            Lanebeat.Game.Foundation.LaneKeys.Apply(Input);
         }
         var input = Input;
         composed = new ComposedGame(frameSeconds, resources, world =>
         {
             if (input is not null) world.AddSystem(FramePhase.Input, input);
         });
-        // A mode's scene under the game scene's name, built by the game scene's recipe with the mode's controller.
-        if (scene is not null) World.Scenes.Register(new GameScene(null, scene));
         Run = GamePlay.StartRun(songId, difficulty)!;
         Assert.True(Run is not null, $"no built-in song '{songId}'");
         Song = Run.listSong[Run.currentSongId];
         setUp?.Invoke(Run);
         Run.customAudioClip = GamePlay.Silence(SongSeconds(Song, difficulty));
 
-        Game = GamePlay.LoadGameScene(World);
+        // A mode's scene (or a probe's) is a recipe of the game scene, in place of the one registered under its name.
+        if (scene is not null) World.Scenes.Register(scene);
+        Game = GamePlay.LoadGameScene(World, scene?.Name ?? SceneController.SCENE_GAME);
         if (autoplay) Driver = AutoplayDriver.Attach(Game);
         beforeStart?.Invoke(this);
         Test.Step();
