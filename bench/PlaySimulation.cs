@@ -113,8 +113,7 @@ public static class PlaySimulation
         test.World.MakeCurrent();
         AudioSystem.Start(test.World, new ScriptedAudioBackend(test.Clock) { StartDelay = 0, Step = 0.001 });
         GamePlay.Compose(test.World);
-        var run = GamePlay.StartRun(song.id, difficulty)!;
-        run.SetGameMode(mode);
+        var run = GamePlay.StartRun(song.id, difficulty, mode)!;
         var length = GamePlay.SongSeconds(song, difficulty);
         run.customAudioClip = GamePlay.Silence(length);
         var game = GamePlay.LoadGameScene(test.World, sceneName);

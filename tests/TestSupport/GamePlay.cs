@@ -23,11 +23,15 @@ public static class GamePlay
         GameWiring.RegisterScenes(world, new SceneSetup(Strict: true));
     }
 
-    /// <summary>A free-play run of <paramref name="songId"/> on the packaged catalogue, or none when the catalogue has no such song.</summary>
-    public static LevelController? StartRun(string songId, GameDifficulty difficulty)
+    /// <summary>
+    /// A run of <paramref name="songId"/> on the packaged catalogue in <paramref name="mode"/> (free
+    /// play unless a mode's), or none when the mode's song list has no such song.
+    /// </summary>
+    public static LevelController? StartRun(string songId, GameDifficulty difficulty, GameMode mode = GameMode.FreePlay)
     {
         var run = LevelController.Create(SongData.LoadCatalogue());
-        run.SetGameMode(GameMode.FreePlay);
+        // The mode first: it picks the song list the song is looked up in.
+        run.SetGameMode(mode);
         run.gameDifficultMode = difficulty;
         run.currentSongId = run.listSong.FindIndex(s => s.id == songId);
         return run.currentSongId >= 0 ? run : null;
