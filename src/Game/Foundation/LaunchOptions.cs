@@ -15,6 +15,18 @@ public sealed class LaunchOptions
     /// </summary>
     public string? StoryWeek { get; init; }
 
+    /// <summary>Where <paramref name="flag"/> stands among <paramref name="args"/>, or -1.</summary>
+    public static int IndexOf(IReadOnlyList<string> args, string flag)
+    {
+        for (var i = 0; i < args.Count; i++)
+            if (args[i] == flag) return i;
+        return -1;
+    }
+
+    /// <summary>The word after <paramref name="flag"/> ("--content FOLDER"), or null when the flag or its word is missing.</summary>
+    public static string? ValueOf(IReadOnlyList<string> args, string flag)
+        => IndexOf(args, flag) is var at and >= 0 && at + 1 < args.Count ? args[at + 1] : null;
+
     /// <summary>
     /// A mode to play at once (<c>--mode MODE SONGID</c>, MODE "noteup" or "duel"): a development
     /// entry into a mode the menus do not reach yet, so only together with <c>--dev</c>; null when not asked.

@@ -16,52 +16,44 @@ namespace Lanebeat.Game.Frontend;
 /// built-in songs with a button per difficulty, starts the chosen one in free play, and leads to
 /// the free-play screen.
 /// </summary>
-public static class StartScene
+public sealed class StartScene : GameRecipe
 {
-    /// <summary>The main catalogue among the packaged resources.</summary>
-    public const string CatalogueFile = "SongData.json";
     public const float RowHeight = 110f;
     const float ListTop = 260f;
     const float Margin = 40f;
     static readonly GameDifficulty[] Difficulties = [GameDifficulty.easy, GameDifficulty.normal, GameDifficulty.hard];
 
-    /// <summary>Where the catalogue comes from; the packaged one unless a test sets another.</summary>
-    public static Func<SongData?>? CatalogueSource { get; set; }
+    // The development shortcuts are taken by the first visit; later visits list the songs as usual.
+    string? pendingWeek;
+    (GameMode Mode, string SongId)? pendingPlay;
 
     /// <summary>
-    /// Registers the scene as the home scene. A <paramref name="devStoryWeek"/> (a development
-    /// shortcut) starts that story week on the first visit; later visits list the songs as usual.
+    /// The home scene. A <paramref name="devStoryWeek"/> starts that story week, a
+    /// <paramref name="devModePlay"/> plays that song in that mode, on the first visit (development
+    /// shortcuts).
     /// </summary>
-    public static void Register(World world, string? devStoryWeek = null, (GameMode Mode, string SongId)? devModePlay = null)
+    public StartScene(string? devStoryWeek = null, (GameMode Mode, string SongId)? devModePlay = null)
     {
         SwapCharacterSelect.HandOverDefaults();
-        var pendingWeek = devStoryWeek;
-        var pendingPlay = devModePlay;
-        void BuildVisit(Scene scene)
-        {
-            var controller = Build(scene);
-            controller.DevStoryWeek = pendingWeek;
-            controller.DevModePlay = pendingPlay;
-            pendingWeek = null;
-            pendingPlay = null;
-        }
-        world.Scenes.Register(SceneController.SCENE_HOME, BuildVisit);
+        pendingWeek = devStoryWeek;
+        pendingPlay = devModePlay;
     }
 
-    /// <summary>The packaged catalogue, or an empty one (logged) when there is none to read.</summary>
-    public static SongData LoadCatalogue()
+    public override string Name => SceneController.SCENE_HOME;
+
+    /// <summary>Registers the scene's recipe on its own (tests of the scene; the game registers it through its composition root).</summary>
+    public static void Register(World world, string? devStoryWeek = null) => world.Scenes.Register(new StartScene(devStoryWeek));
+
+    public override void Build(Scene scene)
     {
-        if (CatalogueSource is { } source) return source() ?? new SongData();
-        var text = DataFolders.Resources.TryReadAllText(CatalogueFile);
-        if (text is null)
-        {
-            Log.Warning($"Start scene: no {CatalogueFile} in {DataFolders.Resources.Root}; no songs to list");
-            return new SongData();
-        }
-        return SongData.FromJson(text, CatalogueFile) ?? new SongData();
+        var controller = Build();
+        controller.DevStoryWeek = pendingWeek;
+        controller.DevModePlay = pendingPlay;
+        pendingWeek = null;
+        pendingPlay = null;
     }
 
-    static StartSceneController Build(Scene scene)
+    static StartSceneController Build()
     {
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.BackgroundColor = new Color(0.07f, 0.08f, 0.14f);
@@ -157,7 +149,7 @@ public sealed class StartSceneController : SceneController, IListSongController
         KeptServices.EnsureCreated();
         // Saved settings hold from the launch on (a saved "vibration off" before any settings change).
         Settings.SettingController.ApplySetting();
-        var run = LevelController.ins ?? LevelController.Create(StartScene.LoadCatalogue());
+        var run = LevelController.ins ?? LevelController.Create(SongData.LoadCatalogue());
         base.Awake();
         Songs = [.. run.orderedSongs];
     }

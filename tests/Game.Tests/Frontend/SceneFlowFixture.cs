@@ -46,8 +46,8 @@ public sealed class SceneFlowFixture : IDisposable
     {
         AssetDeliveryDownload.Service = null;
         PlayerProgressPrefs.isFirstHomeVisit = true;
-        KeptServices.Reset();
-        StartScene.CatalogueSource = null;
+        GameWiring.Reset();
+        SongData.CatalogueSource = null;
         run.Dispose();
     }
 }

@@ -6,6 +6,7 @@ using Lanebeat.Game.Services;
 using Lanebeat.Game.Session;
 using Lanebeat.TestSupport;
 using static Lanebeat.Game.Tests.Session.RunFixture;
+using Lanebeat.Game.Frontend.Popups;
 
 namespace Lanebeat.Game.Tests.Frontend;
 
@@ -21,11 +22,20 @@ public sealed class StartSceneTests
         // The run state of the fixture is dropped: the start scene makes its own from the catalogue.
         var f = new SceneFlowFixture();
         GameObject.DestroyImmediate(f.Run.GameObject);
-        StartScene.CatalogueSource = () => new SongData { listSong = [S("s1", 0), S("s2", 1), S("pack-only", 3, weekId: "week4", inBuild: false)] };
+        SongData.CatalogueSource = () => new SongData { listSong = [S("s1", 0), S("s2", 1), S("pack-only", 3, weekId: "week4", inBuild: false)] };
         KeptServices.CreateAdsManager = () => Keep("ads", made);
         KeptServices.CreateRemoteConfig = () => Keep("remote", made);
-        KeptServices.AddToastHolder = canvas => made.Add("toast holder");
-        KeptServices.AddCommonPopup = canvas => made.Add("popup");
+        // Recorded, and placed as the game's own factories place them, so the scene holds what it must.
+        KeptServices.AddToastHolder = canvas =>
+        {
+            made.Add("toast holder");
+            new GameObject("ToastHolder", canvas.Transform).AddComponent<ToastHolder>();
+        };
+        KeptServices.AddCommonPopup = canvas =>
+        {
+            made.Add("popup");
+            CommonPopup.Build(canvas.Transform);
+        };
         StartScene.Register(f.World, devStoryWeek);
         return f;
     }

@@ -1,3 +1,4 @@
+using Lanebeat.Game.Content;
 using Lanebeat.Engine.Assets;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Drawing;
@@ -34,7 +35,6 @@ public static class PickerScenes
     static readonly Color CellColor = new(0.22f, 0.19f, 0.4f);
     static readonly Color Gold = new(1f, 0.8f, 0.3f);
 
-    public static void Register(World world) => world.Scenes.Register(SceneName, _ => Build());
 
     public static List<CharacterSelect> Build()
     {
@@ -228,7 +228,7 @@ public sealed class PickerSceneController : SceneController
     protected override void Awake()
     {
         KeptServices.EnsureCreated();
-        if (LevelController.ins is null) LevelController.Create(StartScene.LoadCatalogue());
+        if (LevelController.ins is null) LevelController.Create(SongData.LoadCatalogue());
         base.Awake();
     }
 
@@ -239,4 +239,11 @@ public sealed class PickerSceneController : SceneController
     }
 
     public void Back() => LoadScene(World.Scenes.IsRegistered(SCENE_MODE_SELECT) ? SCENE_MODE_SELECT : SCENE_HOME);
+}
+
+/// <summary>The pickers of characters, companions, note skins and stages.</summary>
+public sealed class PickerScene : GameRecipe
+{
+    public override string Name => PickerScenes.SceneName;
+    public override void Build(Scene scene) => PickerScenes.Build();
 }

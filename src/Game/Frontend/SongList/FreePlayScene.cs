@@ -4,6 +4,7 @@ using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Drawing;
 using Lanebeat.Engine.Rendering;
 using Lanebeat.Engine.UI;
+using Lanebeat.Game.Content;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Services.Ads;
 using Lanebeat.Game.Session;
@@ -15,7 +16,7 @@ namespace Lanebeat.Game.Frontend;
 /// headers, the tab bar of weeks with the search box, the song list on the recycling list with
 /// its song row and notice row, the unlocked-song panel and the disc pictures.
 /// </summary>
-public static class FreePlayScene
+public sealed class FreePlayScene : GameRecipe
 {
     public const string ArtSheet = "Art/ui/songlist";
     public const string StarSheet = "Art/ui/luckystar";
@@ -31,7 +32,12 @@ public static class FreePlayScene
     static readonly Color Panel = new(0.11f, 0.12f, 0.22f);
     static readonly Color Soft = new(0.68f, 0.74f, 1f);
 
-    public static void Register(World world) => world.Scenes.Register(SceneController.SCENE_LEVEL_SELECT, _ => Build());
+    public override string Name => SceneController.SCENE_LEVEL_SELECT;
+
+    public override void Build(Scene scene) => Build();
+
+    /// <summary>Registers the scene's recipe on its own (tests of the scene; the game registers it through its composition root).</summary>
+    public static void Register(World world) => world.Scenes.Register(new FreePlayScene());
 
     // The scene being built holds the pictures it takes, so the sweep after its load keeps them.
     static HeldAssets? building;
@@ -54,7 +60,7 @@ public static class FreePlayScene
         camera.BackgroundColor = new Color(0.07f, 0.08f, 0.16f);
         HoldArtOn(camera.GameObject);
 
-        var catalogue = LevelController.ins?.songData ?? StartScene.LoadCatalogue();
+        var catalogue = LevelController.ins?.songData ?? SongData.LoadCatalogue();
         var store = new GameObject("GameStatic").AddComponent<GameStatic>();
         store.songData = catalogue;
 

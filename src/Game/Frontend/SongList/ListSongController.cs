@@ -32,7 +32,7 @@ public partial class ListSongController : Component, IListSongController
     public const string NoCatalogueError = "Song Data is null";
 
     /// <summary>Ids of the charts built into the game; the global store looks ids up in it ignoring case.</summary>
-    public static List<string> listSongIds { get; } = [];
+    public static List<string> listSongIds => GameServices.listSongIds;
     /// <summary>The run's songs within the week cap, rebuilt each time a list starts.</summary>
     public static List<Song> listSongsWithinWeekCap { get; private set; } = [];
     /// <summary>Songs played from the network; nothing fills it in this game, so the online tab is empty.</summary>
@@ -91,7 +91,7 @@ public partial class ListSongController : Component, IListSongController
     {
         if (prepared) return;
         prepared = true;
-        songData ??= GameStatic.ins?.songData ?? LevelController.ins?.songData;
+        songData ??= GameStatic.ins?.songData as SongData ?? LevelController.ins?.songData;
         if (scroller is not null)
         {
             scroller.ItemSizeOf = GetCellViewSize;

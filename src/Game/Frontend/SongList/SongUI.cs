@@ -355,7 +355,7 @@ public class SongUI : Component
 
     // ---- the scene's change guard ----------------------------------------------------------
 
-    SceneController? Scene => GameServices.Scene as SceneController;
+    SceneController? Scene => SessionServices.Scene as SceneController;
 
     /// <summary>True (logged) while the scene is already on its way out: a second tap starts nothing.</summary>
     protected bool IsSceneChanging()

@@ -1,3 +1,4 @@
+using Lanebeat.Game.Content;
 using System.Numerics;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Drawing;
@@ -30,7 +31,6 @@ public static class DuelListScene
     static readonly Color Panel = new(0.14f, 0.11f, 0.26f);
     static readonly Color Soft = new(0.78f, 0.72f, 1f);
 
-    public static void Register(World world) => world.Scenes.Register(SceneController.SCENE_LEVEL_SELECT_TWO_DUELER, _ => Build());
 
     public static TwoDuelerListController Build()
     {
@@ -38,7 +38,7 @@ public static class DuelListScene
         camera.BackgroundColor = Background;
         FreePlayScene.HoldArtOn(camera.GameObject);
 
-        var catalogue = LevelController.ins?.songData ?? StartScene.LoadCatalogue();
+        var catalogue = LevelController.ins?.songData ?? SongData.LoadCatalogue();
         var store = new GameObject("GameStatic").AddComponent<GameStatic>();
         store.songData = catalogue;
 
@@ -147,4 +147,11 @@ public static class DuelListScene
         button.TargetGraphic = go.GetComponent<UIImage>();
         return (icon, mark, button);
     }
+}
+
+/// <summary>"LevelSelectTwoDueler": the duel's song list and its detail panel.</summary>
+public sealed class DuelListRecipe : GameRecipe
+{
+    public override string Name => SceneController.SCENE_LEVEL_SELECT_TWO_DUELER;
+    public override void Build(Scene scene) => DuelListScene.Build();
 }

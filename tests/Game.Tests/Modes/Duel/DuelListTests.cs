@@ -21,7 +21,7 @@ public sealed class DuelListTests
     static SongListRig Rig(params Song[] songs)
     {
         var rig = new SongListRig(songs);
-        DuelListScene.Register(rig.World);
+        rig.World.Scenes.Register(new DuelListRecipe());
         rig.World.Scenes.Register(SceneController.SCENE_GAME_TWO_DUELER, _ => new GameObject("SceneController").AddComponent<SceneController>());
         return rig;
     }

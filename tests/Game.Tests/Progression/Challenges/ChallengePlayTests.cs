@@ -40,7 +40,7 @@ public sealed class ChallengePlayTests
             var task = Task;
             var challenge = Challenge;
             // In the fresh store, before the scene's first frame: the task is started from the road map.
-            Harness = new PlayHarness("paperkite", scene: ChallengeScenes.GameSetup, setUp: run => run.SetGameMode(GameMode.Challenge), beforeStart: _ =>
+            Harness = new PlayHarness("paperkite", scene: new ChallengeGameScene(null), setUp: run => run.SetGameMode(GameMode.Challenge), beforeStart: _ =>
             {
                 if (before == "won") task.SetGotOver("ch");
                 if (before == "ad") task.SetGotOverByAds("ch");

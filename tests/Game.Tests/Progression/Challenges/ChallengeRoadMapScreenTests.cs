@@ -136,9 +136,9 @@ public sealed class ChallengeRoadMapScreenTests
     {
         using var c = new ChallengeRig();
         var world = c.Base.Fixture.Test.World;
-        ChallengeScenes.Register(world, null);
-        Lanebeat.Game.Progression.EventScenes.Register(world);
-        Lanebeat.Game.Frontend.PickerScenes.Register(world);
+        foreach (var recipe in ChallengeScenes.Recipes(null)) world.Scenes.Register(recipe);
+        world.Scenes.Register(new Lanebeat.Game.Progression.LanternFestScene());
+        world.Scenes.Register(new Lanebeat.Game.Frontend.PickerScene());
 
         world.Scenes.LoadScene(Lanebeat.Game.Frontend.SceneController.SCENE_CHALLENGE);
         c.Base.Fixture.Test.Step(2);
