@@ -84,6 +84,8 @@ public static class PickerScenes
         var toastCanvas = new GameObject("ToastCanvas").AddComponent<Canvas>();
         toastCanvas.SortingOrder = FreePlayScene.ToastSortingOrder;
         KeptServices.AddToastHolder?.Invoke(toastCanvas.GameObject);
+        // A failed ad unlock can end in the scene's popup, as on every menu.
+        KeptServices.AddCommonPopup?.Invoke(root);
         return pickers;
     }
 

@@ -5,6 +5,7 @@ using Lanebeat.Game.Content.Timing;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend.Popups;
 using Lanebeat.Game.Modes.Duel;
+using Lanebeat.Game.Progression.Challenges;
 using Lanebeat.Game.Progression.Achievements;
 using Lanebeat.Game.Session;
 using Lanebeat.Game.Session.Lucky;
@@ -45,6 +46,19 @@ public static class ScenePlacements
     // the duel's bar is the one counted; the upper player's keys and the duel's result panel.
     static readonly Type[] DuelPlay = [.. PlayParts, typeof(TwoDuelerHealthBar), typeof(TwoDuelerGameResult), typeof(KeyFingerSets)];
 
+    // A menu that keeps no song list of its own: its controller and camera, the popup and toasts.
+    static readonly Type[] MenuScene = [typeof(SceneController), typeof(Camera), typeof(CommonPopup), typeof(ToastHolder)];
+
+    // The challenge game: the play's pieces with the challenge's result (which stands for the
+    // ordinary one, a subclass of it: the scene's own stays under it), its broken panel, the
+    // handler that judges the play and the live label.
+    static readonly Type[] ChallengePlay =
+    [
+        .. EveryScene, .. Achievements, typeof(GameController), typeof(MusicController), typeof(MusicPlayer), typeof(RuleTable),
+        typeof(GameUI), typeof(LuckyItemManager), typeof(HealthBar), typeof(ChallengeGameResult), typeof(ChallengeBrokenGameResult),
+        typeof(ChallengeEventHandler), typeof(ChallengeGameLiveUpdate),
+    ];
+
     static readonly Dictionary<string, Type[]> Table = new(StringComparer.Ordinal)
     {
         [SceneController.SCENE_HOME] = HomeScene,
@@ -52,7 +66,11 @@ public static class ScenePlacements
         [SceneController.SCENE_GAME] = PlayScene,
         [SceneController.SCENE_GAME_NOTE_UP] = PlayScene,
         [SceneController.SCENE_GAME_TWO_DUELER] = DuelPlay,
-        [SceneController.SCENE_GAME_CHALLENGE] = PlayScene,
+        [SceneController.SCENE_GAME_CHALLENGE] = ChallengePlay,
+        [SceneController.SCENE_LEVEL_SELECT_TWO_DUELER] = EveryScene,
+        [SceneController.SCENE_CHALLENGE] = MenuScene,
+        [Progression.AuthoredEvents.LanternFestId] = MenuScene,
+        [PickerScenes.SceneName] = MenuScene,
     };
 
     /// <summary>

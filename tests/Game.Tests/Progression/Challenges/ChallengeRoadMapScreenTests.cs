@@ -1,4 +1,6 @@
 using Lanebeat.Engine.Core;
+using Lanebeat.Game.Frontend;
+using Lanebeat.Game.Frontend.Popups;
 using Lanebeat.Engine.UI;
 using Lanebeat.Game.Progression.Achievements;
 using Lanebeat.Game.Progression.Challenges;
@@ -136,6 +138,9 @@ public sealed class ChallengeRoadMapScreenTests
     {
         using var c = new ChallengeRig();
         var world = c.Base.Fixture.Test.World;
+        // The menus place the game's toast holder and popup, as the composition root hands them out.
+        KeptServices.AddToastHolder = canvas => new GameObject("ToastHolder", canvas.Transform).AddComponent<ToastHolder>();
+        KeptServices.AddCommonPopup = canvas => CommonPopup.Build(canvas.Transform);
         foreach (var recipe in ChallengeScenes.Recipes(null)) world.Scenes.Register(recipe);
         world.Scenes.Register(new Lanebeat.Game.Progression.LanternFestScene());
         world.Scenes.Register(new Lanebeat.Game.Frontend.PickerScene());
