@@ -15,3 +15,22 @@ public interface ISkyBoundSession
     /// <summary>The arrow of a note id (0 to 3), or none.</summary>
     Sprite? IconSprite(int noteId);
 }
+
+/// <summary>What the ball tells the session and asks of it as it lands and misses.</summary>
+public interface ISkyBoundBallHost : ISkyBoundSession
+{
+    bool IsPlaying { get; }
+    bool IsPaused { get; }
+    /// <summary>Points and judgement text for a landing <paramref name="distance"/> from the platform's centre.</summary>
+    void AddScore(float distance);
+    void HealOnLanding(float amount);
+    void TruePressButton(bool opponent);
+    void countBoxPass(bool passed);
+    void OnBoxTriggerPrefectLine(SkyBoundNote? note);
+    void MissPressButton(int noteId);
+    void PlayCharacterSing(int noteId, bool playerSide);
+    void PlayCharacterSingLongStart(int noteId, bool playerSide);
+    void PlayCharacterSingLongEnd(int noteId, bool playerSide);
+    void PlayCharacterMiss(int noteId, bool playerSide);
+    void SetMusicTime(float seconds);
+}
