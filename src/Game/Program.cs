@@ -53,6 +53,7 @@ public static class Program
             StartScene.Register(world, game.Options.StoryWeek);
             FreePlayScene.Register(world);
             GameScene.Register(world, host.Graphics, game.Options.IsAutoplay, editorKeys: game.Options.IsDev);
+            Modes.SkyBound.SkyBoundScene.Register(world, host.Graphics, game.Options.IsAutoplay, editorKeys: game.Options.IsDev);
             // The engine's demo scene stays reachable for checking the window, drawing and input by hand.
             if (game.Options.IsDev && StagePreview.TryRegister(game, args))
                 world.Scenes.LoadScene(StagePreview.Name);
@@ -60,6 +61,7 @@ public static class Program
                 world.Scenes.LoadScene(Session.HudPreview.Name);
             else if (game.Options.IsDev && DevScenes.TryRegister(game, args) is { } devScene)
                 world.Scenes.LoadScene(devScene);
+            else if (game.Options.IsDev && Modes.SkyBound.SkyBoundScene.TryOpenFromArgs(world, args)) { }
             else if (ModesDemo.TryRegister(game, args))
                 world.Scenes.LoadScene(ModesDemo.Name);
             else if (Array.IndexOf(args, "demo3d") >= 0)

@@ -86,7 +86,7 @@ public sealed class Player : Component
         if (keys != 0) steerX = Math.Clamp(steerX + keys * KeySteerSpeed * Time.DeltaTime, -SteerRange, SteerRange);
         if (mainCamera is null || !input.TryGetTouchById(InputSystem.MouseTouchId, out var touch)) return;
         var ray = mainCamera.ReferencePointToRay(touch.ReferencePosition);
-        Vector3? hit = Physics3D.Raycast(World, ray, out var rayHit, 100, groundLayer, false) ? rayHit.Point : null;
+        Vector3? hit = Physics3D.Raycast(World, ray, out var rayHit, 100, groundLayer, true) ? rayHit.Point : null;
         Steer(hit, touch.Phase == TouchPhase.Began, touch.Phase is TouchPhase.Ended or TouchPhase.Canceled);
     }
 
