@@ -54,7 +54,7 @@ public static class SkyBoundScene
         BuildStageWindow(graphics);
 
         var camera = new GameObject("Road Camera").AddComponent<PerspectiveCamera>();
-        camera.FieldOfView = 60;
+        camera.FieldOfView = 65;
         camera.BackgroundColor = Sky;
         camera.FarClip = 200;
         var light = new GameObject("Light").AddComponent<DirectionalLight>();
@@ -111,8 +111,8 @@ public static class SkyBoundScene
         player.autoSteer = autoplay;
         ballObject.SetActive(true);
 
-        camera.Transform.Position = new Vector3(0, 5.5f, -7);
-        camera.Transform.Rotation = MotionMath.LookRotation(new Vector3(0, -0.5f, 12) - camera.Transform.Position);
+        camera.Transform.Position = new Vector3(0, 8f, -15);
+        camera.Transform.Rotation = MotionMath.LookRotation(new Vector3(0, 0, 12) - camera.Transform.Position);
         camera.Follow(ballObject.Transform);
 
         var arrows = game.boxSquareTemplate?.GetComponent<BoxBase>()?.iconSpriteList ?? [];
