@@ -22,6 +22,7 @@ public sealed class SkyBoundGameManager : Component
     public Pool? roundRingPool;
     public SkyBoundGameController? gameController;
     public GameObject? mapObject;
+    public SoundManager? soundManager;
     Routine? startRoutine;
 
     static SkyBoundGameManager? live;
@@ -75,6 +76,7 @@ public sealed class SkyBoundGameManager : Component
             if (player?.jumpingPart is { } ball) ring.Transform.Position = ball.Position with { Y = ball.Position.Y - 0.25f };
             ring.GetComponent<RoundRingEffect>()?.Init(roundRingPool, gameTheme?.currentGameColor ?? Engine.Drawing.Color.White);
         }
+        soundManager?.BitSound();
         var (points, judgement) = SkyBoundConfig.LandingPoints(distance);
         if (judgement == Session.HitState.PERFECT) perfectCount++;
         if (gameController is not { } game) { score += points; return; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanebeat.Engine.Audio;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Drawing;
 using Lanebeat.Engine.IO;
@@ -144,6 +145,15 @@ public static class SkyBoundScene
         manager.gameTheme = theme;
         manager.roundRingPool = ringPool;
         manager.gameController = game;
+
+        // The song plays through the scene's music group, which the stored sound setting mutes.
+        var sound = new GameObject("SoundManager").AddComponent<SoundManager>();
+        var music = AudioSystem.For(World.Current!).CreateGroup("Music Volume");
+        sound.mainMixer = music;
+        if (game.musicController?.musicPlayer is { } songPlayer)
+            foreach (var source in new[] { songPlayer.instSource, songPlayer.voiceSource })
+                if (source is not null) source.OutputGroup = music;
+        manager.soundManager = sound;
 
         game.player = player;
         game.gameManager = manager;
