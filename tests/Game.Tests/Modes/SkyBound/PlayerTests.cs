@@ -15,9 +15,11 @@ public class PlayerTests
         public readonly Player Ball;
         public readonly LevelGenerator Generator;
 
-        public Rig(params (float time, int id, bool mustHit)[] notes)
+        public Rig(params (float time, int id, bool mustHit)[] notes) : this(new FakeHost(notes)) { }
+
+        public Rig(FakeHost host)
         {
-            Host = new FakeHost(notes);
+            Host = host;
             var ballObject = new GameObject("Ball");
             ballObject.SetActive(false);
             var part = new GameObject("Ball part", ballObject.Transform);
@@ -95,6 +97,26 @@ public class PlayerTests
         rig.Ball.autoSteer = true;
         rig.RunHops(8);
         Assert.Equal(8, rig.Host.Distances.Count);
+        Assert.All(rig.Host.Distances, d => Assert.Equal(4, SkyBoundConfig.LandingPoints(d).points));
+    }
+
+    [Fact]
+    public void An_autoplayed_built_in_song_scores_every_landing_at_full_points()
+    {
+        var chart = new Lanebeat.Game.Content.SkyBound.SkyBoundLevelData("bluebench", "bluebench", 96.4f);
+        var playable = chart.hopNotes.Count(n => n.mustHit);
+        Assert.True(playable > 50, $"{playable} player hops");
+        using var rig = new Rig(new FakeHost(chart));
+        rig.Ball.autoSteer = true;
+        rig.Ball.StartMoving(2.7f);
+        for (var frame = 0; frame < 100 * 60; frame++)
+        {
+            rig.Host.MusicTime += rig.Test.FrameSeconds;
+            rig.Test.Step();
+        }
+        Assert.DoesNotContain(rig.Host.Calls, c => c.StartsWith("miss ", StringComparison.Ordinal));
+        // Every hop of the player's side far enough from the one before got a platform and was landed at full points.
+        Assert.True(rig.Host.Distances.Count > playable / 2, $"{rig.Host.Distances.Count} landings of {playable} hops");
         Assert.All(rig.Host.Distances, d => Assert.Equal(4, SkyBoundConfig.LandingPoints(d).points));
     }
 

@@ -21,6 +21,12 @@ class FakeSession : ISkyBoundSession
         Cursors.Reset();
     }
 
+    public FakeSession(SkyBoundLevelData chart)
+    {
+        Cursors.SetChart(chart.hopNotes);
+        Cursors.Reset();
+    }
+
     public SkyBoundNote? GetNextNote(bool side) => Cursors.GetNextNote(side);
     public SkyBoundNote? GetNextNoteTemp(bool side) => Cursors.GetNextNoteTemp(side);
     public Sprite? IconSprite(int noteId) => null;
@@ -72,6 +78,7 @@ static class SkyBoundFixtures
 sealed class FakeHost : FakeSession, ISkyBoundBallHost
 {
     public FakeHost(params (float time, int id, bool mustHit)[] notes) : base(notes) { }
+    public FakeHost(SkyBoundLevelData chart) : base(chart) { }
     public bool IsPlaying { get; set; } = true;
     public bool IsPaused { get; set; }
     public readonly List<string> Calls = [];
