@@ -155,7 +155,15 @@ public class SkyBoundGameController : GameController, ISkyBoundBallHost
         return IsAlive(c) ? c : null;
     }
 
-    public void SetMusicTime(float seconds) => musicController?.SetTimePlayMusic(seconds);
+    /// <summary>
+    /// The song goes to <paramref name="seconds"/> through the session's own seek, so the field's
+    /// clock leads in to that time too and the music restarts there, not where the play began.
+    /// </summary>
+    public void SetMusicTime(float seconds)
+    {
+        if (musicController is not { } clock) return;
+        SkipTime(seconds - clock.GetCurrentTimePlay());
+    }
 
     // ---- load ----------------------------------------------------------------------------------------
 
