@@ -62,7 +62,7 @@ public static class Program
             else if (game.Options.IsDev && DevScenes.TryRegister(game, args) is { } devScene)
                 world.Scenes.LoadScene(devScene);
             else if (game.Options.IsDev && Modes.SkyBound.SkyBoundScene.TryOpenFromArgs(world, args)) { }
-            else if (game.Options.IsDev && Modes.SkyBound.BeatRecorderScene.TryOpenFromArgs(world, args)) { }
+            else if (game.Options.IsDev && BeatRecorderScene.TryOpenFromArgs(world, args)) { }
             else if (ModesDemo.TryRegister(game, args))
                 world.Scenes.LoadScene(ModesDemo.Name);
             else if (Array.IndexOf(args, "demo3d") >= 0)

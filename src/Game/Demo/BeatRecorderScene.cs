@@ -5,8 +5,9 @@ using Lanebeat.Engine.IO;
 using Lanebeat.Engine.Rendering;
 using Lanebeat.Engine.UI;
 using Lanebeat.Game.Foundation;
+using Lanebeat.Game.Modes.SkyBound;
 
-namespace Lanebeat.Game.Modes.SkyBound;
+namespace Lanebeat.Game.Demo;
 
 /// <summary>
 /// The beat recorder's own scene ("--dev --beat-recorder SONGID"): the song's instrumental with
