@@ -60,7 +60,8 @@ public sealed class SkyBoundGameManager : Component
     IEnumerator StartCor()
     {
         var clock = gameController?.SkyBoundMusic;
-        clock?.PlayMusic();
+        // The session has usually started the song already: playing it again would start it over.
+        if (clock is not null && !clock.IsPlaying()) clock.PlayMusic();
         var wait = Wait.Until(() => clock is null || clock.GetCurrentTimePlay() > 0, MusicStartBound,
             () => Log.Warning($"Sky Bound: the music did not move within {MusicStartBound} s; the ball starts anyway"));
         yield return wait;
