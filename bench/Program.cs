@@ -10,6 +10,7 @@ public static class Program
     // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- songclock [seconds] [csv]   (real time on the audio device)
     // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- judged-offset              (touch stamps judged through the note field's clock at 30/60/144 fps)
     // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- play                       (the densest song played headless: speed against real time, bytes a frame; LANEBEAT_PLAY_BREAKDOWN=1 adds the scene without the session)
+    // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- skybound [SONGID]        (the hopping-ball scene played headless, the ball steering itself: speed against real time, bytes a quiet frame)
     // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- validator                 (the chart validator on a 9 MB chart with 50,000 problems, timed once; '--filter *ValidatorBenchmark*' for the full measurement)
     // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- soak [loads] [week]      (the real game under Xvfb: resident memory after each game-scene load; build src/Game in Release first)
     // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- songlist                   (the free-play list scrolled headless, built-in songs and 2,000 rows: ms a frame, bytes on frames without a bind, bytes a bound row)
@@ -36,6 +37,8 @@ public static class Program
                 return JudgedOffsetMeasurement.Run();
             case "play":
                 return PlaySimulation.Run();
+            case "skybound":
+                return SkyBoundPlay.Run(args.Length > 1 ? args[1] : "bluebench");
             case "validator":
                 return ValidatorBenchmark.RunOnce();
             case "soak":

@@ -77,7 +77,7 @@ public static class GameWiring
         [
             new StartScene(setup.StoryWeek, setup.ModePlay), new FreePlayScene(),
             new GameScene(setup.Graphics, tools: setup.Tools), .. ModeScenes.Recipes(setup.Graphics, setup.Tools),
-            new DuelListRecipe(), .. ChallengeScenes.Recipes(setup.Graphics, setup.Tools), new LanternFestScene(), new PickerScene(),
+            new Modes.SkyBound.SkyBoundGameScene(setup.Graphics, setup.Tools), new DuelListRecipe(), .. ChallengeScenes.Recipes(setup.Graphics, setup.Tools), new LanternFestScene(), new PickerScene(),
         ];
 
     /// <summary>

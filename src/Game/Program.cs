@@ -73,6 +73,8 @@ public static class Program
                 world.Scenes.LoadScene(Progression.AuthoredEvents.LanternFestId);
             else if (game.Options.IsDev && Array.IndexOf(args, "--pickers") >= 0)
                 world.Scenes.LoadScene(PickerScenes.SceneName);
+            else if (game.Options.IsDev && Modes.SkyBound.SkyBoundScene.TryOpenFromArgs(world, args)) { }
+            else if (game.Options.IsDev && BeatRecorderScene.TryOpenFromArgs(world, args)) { }
             else if (ModesDemo.TryRegister(game, args))
                 world.Scenes.LoadScene(ModesDemo.Name);
             else if (Array.IndexOf(args, "demo3d") >= 0)

@@ -6,7 +6,7 @@ namespace Lanebeat.Game.Foundation;
 
 /// <summary>
 /// Whole objects kept one per file in the data folder ("name.dat", or "gamedata.dat" without a
-/// name): today the server's song lists, lists of strings. The format is our own and is checked
+/// name): the server's song lists (lists of strings) and recorded beat times (lists of numbers). The format is our own and is checked
 /// length by length on the way in, so a damaged or foreign file reads as none, never as a
 /// half-filled list.
 /// </summary>
@@ -19,6 +19,7 @@ public sealed class BinaryFileStore
     static ReadOnlySpan<byte> Magic => "LBDF"u8;
     const byte FormatVersion = 1;
     const byte StringListKind = 1;
+    const byte FloatListKind = 2;
     // A song list from the server has a few hundred ids; anything near this is not ours.
     const int MaxEntries = 1 << 20;
 
@@ -44,6 +45,7 @@ public sealed class BinaryFileStore
         var bytes = value switch
         {
             IEnumerable<string> strings => EncodeStrings(strings),
+            IEnumerable<float> numbers => EncodeFloats(numbers),
             null => throw new ArgumentNullException(nameof(value)),
             _ => throw new NotSupportedException($"BinaryFileStore: cannot store a {value.GetType().Name}; only lists of strings are kept"),
         };
@@ -69,6 +71,19 @@ public sealed class BinaryFileStore
             return null;
         }
 
+        if (bytes.Length > 5 && bytes[5] == FloatListKind)
+        {
+            var numbers = DecodeFloats(bytes, out var floatProblem);
+            if (numbers is null)
+            {
+                Log.Error($"BinaryFileStore: '{fileName}' in {Folder.Root} is damaged ({floatProblem}); it reads as no data");
+                return null;
+            }
+            if (typeof(T) == typeof(float[])) return (T)(object)numbers.ToArray();
+            if (typeof(T).IsAssignableFrom(typeof(List<float>))) return (T)(object)numbers;
+            Log.Warning($"BinaryFileStore: '{fileName}' holds a list of numbers, not a {typeof(T).Name}");
+            return null;
+        }
         var strings = DecodeStrings(bytes, out var problem);
         if (strings is null)
         {
@@ -99,6 +114,35 @@ public sealed class BinaryFileStore
             }
         }
         return buffer.ToArray();
+    }
+
+    static byte[] EncodeFloats(IEnumerable<float> numbers)
+    {
+        var list = numbers as IReadOnlyCollection<float> ?? numbers.ToList();
+        var bytes = new byte[10 + 4 * list.Count];
+        Magic.CopyTo(bytes);
+        bytes[4] = FormatVersion;
+        bytes[5] = FloatListKind;
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(6), list.Count);
+        var at = 10;
+        foreach (var f in list)
+        {
+            BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(at), f);
+            at += 4;
+        }
+        return bytes;
+    }
+
+    static List<float>? DecodeFloats(ReadOnlySpan<byte> bytes, out string problem)
+    {
+        problem = "";
+        if (bytes.Length < 10 || !bytes[..4].SequenceEqual(Magic)) { problem = "not a Lanebeat data file"; return null; }
+        if (bytes[4] != FormatVersion) { problem = $"format version {bytes[4]}, this game reads {FormatVersion}"; return null; }
+        var count = BinaryPrimitives.ReadInt32LittleEndian(bytes[6..10]);
+        if (count < 0 || count > MaxEntries || bytes.Length != 10 + 4L * count) { problem = $"{count} numbers in {bytes.Length} bytes"; return null; }
+        var list = new List<float>(count);
+        for (var i = 0; i < count; i++) list.Add(BinaryPrimitives.ReadSingleLittleEndian(bytes.Slice(10 + 4 * i, 4)));
+        return list;
     }
 
     static List<string>? DecodeStrings(ReadOnlySpan<byte> bytes, out string problem)

@@ -184,6 +184,8 @@ public partial class GameController : IGameController
     }
 
     double sceneLoadedAt;
+    /// <summary>Game time when the scene's session was created; the focus rule counts from it.</summary>
+    protected double SceneLoadedAt => sceneLoadedAt;
 
     protected override void Start() => OnSceneStart();
 

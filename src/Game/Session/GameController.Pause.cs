@@ -210,8 +210,11 @@ public partial class GameController
         revivalRewind = RevivalRules.Rewind(now);
         var resumeAt = (float)(now - revivalRewind);
         musicController?.SetTimePlayMusic(resumeAt);
-        revivalRoutine = World.Routines.Delay(this, RevivalResumeDelay, () => RevivalResume(resumeAt));
+        revivalRoutine = World.Routines.Delay(this, RevivalResumeDelay, () => RevivalResume(RevivalResumeTime(resumeAt)));
     }
+
+    /// <summary>The song time the revived play leads in to; a mode that rewinds its own way (the ball to its platform) answers its own.</summary>
+    protected virtual float RevivalResumeTime(float sessionRewind) => sessionRewind;
 
     /// <summary>
     /// The notes go back with the song: the field leads in one travel time before the rewound

@@ -65,6 +65,7 @@ public static class ScenePlacements
         [SceneController.SCENE_LEVEL_SELECT] = EveryScene,
         [SceneController.SCENE_GAME] = PlayScene,
         [SceneController.SCENE_GAME_NOTE_UP] = PlayScene,
+        [SceneController.SCENE_GAME_SKY_BOUND] = PlayScene,
         [SceneController.SCENE_GAME_TWO_DUELER] = DuelPlay,
         [SceneController.SCENE_GAME_CHALLENGE] = ChallengePlay,
         [SceneController.SCENE_LEVEL_SELECT_TWO_DUELER] = EveryScene,
@@ -79,7 +80,6 @@ public static class ScenePlacements
     /// </summary>
     public static readonly IReadOnlySet<string> NotYetBuilt = new HashSet<string>(StringComparer.Ordinal)
     {
-        SceneController.SCENE_GAME_SKY_BOUND,
         SceneController.SCENE_GAME_SHOTTING_GAME,
         SceneController.SCENE_GAME_CHARACTER_TEST,
     };

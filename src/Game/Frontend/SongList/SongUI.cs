@@ -379,7 +379,7 @@ public class SongUI : Component
         if (Scene is { } scene) scene.isChangingScene = false;
     }
 
-    static void StartOverlay()
+    protected static void StartOverlay()
     {
         if (GameServices.SceneLoading is { } overlay) overlay.StartLoading();
         else GameServices.Missing("loading overlay", nameof(SongUI), "showing the overlay");
