@@ -35,6 +35,8 @@ public static class ModeScenes
         {
             case "noteup": return GameMode.FreePlayNoteUp;
             case "duel": return GameMode.TwoDueler;
+            // The hopping ball opens its scene straight from its own entry, with the mode's prefix set.
+            case "skybound": return null;
             default:
                 Log.Error($"--mode '{name}' is no mode (noteup, duel)");
                 return null;
