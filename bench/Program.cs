@@ -28,6 +28,12 @@ public static class Program
             }
             case "judged-offset":
                 return JudgedOffsetMeasurement.Run();
+            case "key-press-offset":
+                return RealInput.KeyPressOffsetMeasurement.Run(args);
+            case "idle-cpu":
+                return RealInput.IdleMenuCpuMeasurement.Run(args);
+            case "key-press-offset-run":
+                return RealInput.KeyPressOffsetMeasurement.RunOne(args);
             case "play":
                 return PlaySimulation.Run();
             case "frame-allocations":
