@@ -6,11 +6,15 @@ using Lanebeat.Engine.Presentation;
 namespace Lanebeat.Engine.Input;
 
 /// <summary>
-/// The frame's input, read from the backend at the start of each frame (add it with
-/// <c>world.AddSystem(FramePhase.Input, input)</c>). Everything here is stamped with the moment it
-/// was read, and nothing is allocated per frame once warm.
+/// The frame's input, built at the start of each frame (add it with
+/// <c>world.AddSystem(FramePhase.Input, input)</c>) from what the backend reported since the
+/// previous frame. Between frames the host harvests the devices about once a millisecond
+/// (<see cref="Harvest"/>), so every key and button press or release carries the time of the
+/// harvest that saw it, not the time the frame happened to read it: a key pressed while the
+/// frame waited is judged when it was pressed, whatever the frame rate. Nothing is allocated
+/// per frame once warm.
 /// </summary>
-public sealed class Input : IFrameSystem
+public sealed class Input : IFrameSystem, IInputHarvest
 {
     public const int MouseTouchId = 0;
     public const int LaneTouchIdBase = 100;
@@ -27,20 +31,85 @@ public sealed class Input : IFrameSystem
     // Keys whose press came and went between two reads: held for this frame, released on the next.
     readonly bool[] releaseNextFrame = new bool[KeyCodes.Count];
     readonly Vector2[] lanePoints = new Vector2[LaneCount];
-    readonly LaneFinger[] laneFingers = new LaneFinger[LaneKeys.Length];
+    readonly Finger[] laneFingers = [.. LaneKeys.Select(_ => new Finger())];
+    readonly Finger mouseFinger = new();
     readonly StringBuilder typed = new();
+    // Harvested between frames: key and button events in the order seen, typed characters and
+    // wheel movement, each poll's worth read before the next poll empties the backend's queues.
+    InputEvent[] harvested = new InputEvent[64], frameEvents = new InputEvent[64];
+    int harvestedCount, frameEventCount;
+    int[] harvestedChars = new int[16];
+    int harvestedCharCount;
+    float harvestedWheel;
+    readonly bool[] harvestDown = new bool[KeyCodes.Count];
+    readonly int[] queuedPresses = new int[KeyCodes.Count];
+    readonly List<Key> queuedOrder = new(16);
+    readonly List<Key> downKeys = new(16);
+    bool harvestMouseDown;
+    // Per key, this frame: when its first press and its last release happened; and when a
+    // release held over from the previous frame (a press that came and went) happened.
+    readonly double[] pressTime = new double[KeyCodes.Count];
+    readonly double[] releaseTime = new double[KeyCodes.Count];
+    readonly double[] deferredReleaseTime = new double[KeyCodes.Count];
+    readonly int[] settled = new int[KeyCodes.Count];
+    int settleFrame;
     Touch[] touches = new Touch[16];
     int touchCount;
     string inputString = "";
-    bool mouseWasDown, mouseCanceled;
+    bool mouseCanceled;
     Vector2 lastMouse;
     bool mouseKnown;
     bool cancelPending;
 
-    struct LaneFinger
+    /// <summary>
+    /// A finger's presses and releases waiting to be told, in order with their stamps. A frame
+    /// tells all but the last of them (and at least one), so a press that came and went between
+    /// two frames begins this frame and ends on the next, and a release and new press end the
+    /// finger now and begin the new one on the next, each at its own time; no more than one
+    /// change ever waits past its frame, however fast the key is hit.
+    /// </summary>
+    sealed class Finger
     {
+        const int Capacity = 8;
+        readonly bool[] downs = new bool[Capacity];
+        readonly double[] times = new double[Capacity];
+        int first, count;
+        // Down once every waiting change has been told.
+        bool downAfterQueue;
+
         public bool Active;
-        public bool BeginNextFrame;
+
+        public void Queue(bool down, double time)
+        {
+            // A release of a finger that is not down (canceled, or begun before a text field let go) is nobody's.
+            if (down == downAfterQueue || count == Capacity) return;
+            var at = (first + count) % Capacity;
+            downs[at] = down;
+            times[at] = time;
+            count++;
+            downAfterQueue = down;
+        }
+
+        public int Waiting => count;
+
+        public bool TryTake(out bool down, out double time)
+        {
+            if (count == 0) { down = false; time = 0; return false; }
+            down = downs[first];
+            time = times[first];
+            first = (first + 1) % Capacity;
+            count--;
+            Active = down;
+            return true;
+        }
+
+        /// <summary>Ends the finger without a release: what waits is dropped, and the key's later release belongs to nobody.</summary>
+        public void Cancel()
+        {
+            count = 0;
+            Active = false;
+            downAfterQueue = false;
+        }
     }
 
     public Input(IInputBackend backend, Letterbox? letterbox = null)
@@ -56,8 +125,20 @@ public sealed class Input : IFrameSystem
 
     public void SetWindowSize(int width, int height) => Letterbox = Letterbox with { WindowWidth = width, WindowHeight = height };
 
-    /// <summary>When this frame's input was read.</summary>
+    /// <summary>When this frame's input was read: the last harvest before the frame.</summary>
     public double ReadTime { get; private set; }
+
+    /// <summary>
+    /// This frame's key and left-button presses and releases, in the order they happened, each
+    /// stamped with the harvest that saw it (on <see cref="Core.GameTime.RealtimeSinceStartup"/>).
+    /// </summary>
+    public ReadOnlySpan<InputEvent> Events => frameEvents.AsSpan(0, frameEventCount);
+
+    /// <summary>When this frame's first press of the key happened, or NaN when it was not pressed this frame.</summary>
+    public double GetKeyDownTime(Key key) => GetKeyDown(key) ? pressTime[(int)key] : double.NaN;
+
+    /// <summary>When the key went up, for a frame where <see cref="GetKeyUp"/> holds; otherwise NaN.</summary>
+    public double GetKeyUpTime(Key key) => GetKeyUp(key) ? releaseTime[(int)key] : double.NaN;
 
     public int TouchCount => touchCount;
     public Touch GetTouch(int index) => (uint)index < (uint)touchCount ? touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
@@ -118,16 +199,126 @@ public sealed class Input : IFrameSystem
 
     public void Run(World world) => Poll(world.Time.RealtimeSinceStartup);
 
-    /// <summary>Reads the devices; <see cref="Run"/> calls it with the world's real time.</summary>
+    /// <summary>
+    /// Builds this frame's input from everything harvested since the previous frame, after a last
+    /// harvest at <paramref name="now"/>; <see cref="Run"/> calls it with the world's real time.
+    /// </summary>
     public void Poll(double now)
     {
+        Harvest(now, scanAllKeys: true);
         ReadTime = now;
         touchCount = 0;
+        (frameEvents, harvested) = (harvested, frameEvents);
+        frameEventCount = harvestedCount;
+        harvestedCount = 0;
         ReadKeys();
         ReadText();
         ReadMouse(now);
         ReadLaneKeys(now);
         cancelPending = false;
+    }
+
+    /// <summary>
+    /// Reads what the backend's last poll brought in, stamping every press and release with
+    /// <paramref name="now"/>. The host calls it after each poll of the window's events (at about
+    /// 1 kHz while a frame waits, and just before the frame); the backend's press queues hold one
+    /// poll's worth only, so a poll without a harvest after it loses presses.
+    /// </summary>
+    public void Harvest(double now) => Harvest(now, scanAllKeys: false);
+
+    void Harvest(double now, bool scanAllKeys)
+    {
+        backend.PollEvents();
+        HarvestKeys(now, scanAllKeys);
+        HarvestButton(now);
+        int c;
+        while ((c = backend.NextCharTyped()) != 0)
+        {
+            if (harvestedCharCount == harvestedChars.Length) Array.Resize(ref harvestedChars, harvestedChars.Length * 2);
+            harvestedChars[harvestedCharCount++] = c;
+        }
+        harvestedWheel += backend.MouseWheel;
+    }
+
+    void HarvestKeys(double now, bool scanAllKeys)
+    {
+        Key k;
+        while ((k = backend.NextKeyPressed()) != Key.None)
+        {
+            if (!KeyCodes.IsValid(k)) continue;
+            if (queuedPresses[(int)k]++ == 0) queuedOrder.Add(k);
+        }
+        // Pressed keys come through the queue; a key that is down must be watched for its release.
+        // Once a frame every key is looked at, for a backend whose queue missed a press.
+        foreach (var key in queuedOrder) HarvestKey(key, now);
+        for (var i = downKeys.Count - 1; i >= 0; i--)
+            if (queuedPresses[(int)downKeys[i]] == 0) HarvestKey(downKeys[i], now);
+        if (scanAllKeys)
+            for (var i = 1; i < KeyCodes.Count; i++)
+                if (!harvestDown[i] && queuedPresses[i] == 0 && backend.IsKeyDown((Key)i)) HarvestKey((Key)i, now);
+        foreach (var key in queuedOrder) queuedPresses[(int)key] = 0;
+        queuedOrder.Clear();
+    }
+
+    /// <summary>
+    /// One key's events since the last harvest, from its state then and now and the presses
+    /// queued meanwhile: a key that was down went up before its first queued press, and every
+    /// press but the last (or all of them, when it is up now) was let go again.
+    /// </summary>
+    void HarvestKey(Key key, double now)
+    {
+        var i = (int)key;
+        var presses = queuedPresses[i];
+        var wasDown = harvestDown[i];
+        var isDown = backend.IsKeyDown(key);
+        if (presses == 0)
+        {
+            if (wasDown == isDown) return;
+            AddEvent(isDown ? InputEventKind.KeyDown : InputEventKind.KeyUp, key, now);
+        }
+        else
+        {
+            if (wasDown) AddEvent(InputEventKind.KeyUp, key, now);
+            for (var p = 0; p < presses; p++)
+            {
+                AddEvent(InputEventKind.KeyDown, key, now);
+                if (p < presses - 1 || !isDown) AddEvent(InputEventKind.KeyUp, key, now);
+            }
+        }
+        harvestDown[i] = isDown;
+        if (isDown && !wasDown) downKeys.Add(key);
+        else if (!isDown && wasDown) downKeys.Remove(key);
+    }
+
+    void HarvestButton(double now)
+    {
+        var presses = backend.TakeLeftButtonPresses();
+        var isDown = backend.IsLeftButtonDown;
+        var wasDown = harvestMouseDown;
+        if (presses == 0)
+        {
+            if (wasDown != isDown) AddEvent(isDown ? InputEventKind.ButtonDown : InputEventKind.ButtonUp, Key.None, now);
+        }
+        else
+        {
+            if (wasDown) AddEvent(InputEventKind.ButtonUp, Key.None, now);
+            for (var p = 0; p < presses; p++)
+            {
+                AddEvent(InputEventKind.ButtonDown, Key.None, now);
+                if (p < presses - 1 || !isDown) AddEvent(InputEventKind.ButtonUp, Key.None, now);
+            }
+        }
+        harvestMouseDown = isDown;
+    }
+
+    void AddEvent(InputEventKind kind, Key key, double time)
+    {
+        if (harvestedCount == harvested.Length)
+        {
+            Array.Resize(ref harvested, harvested.Length * 2);
+            Array.Resize(ref frameEvents, harvested.Length);
+        }
+        harvested[harvestedCount++] = new InputEvent(kind, key, time);
     }
 
     void ReadKeys()
@@ -136,41 +327,60 @@ public sealed class Input : IFrameSystem
         Array.Clear(pressedNow);
         Array.Clear(releasedNow);
         AnyKeyDown = false;
+        settleFrame++;
 
-        Key k;
-        while ((k = backend.NextKeyPressed()) != Key.None)
+        for (var e = 0; e < frameEventCount; e++)
+            if (frameEvents[e].Kind is InputEventKind.KeyDown or InputEventKind.KeyUp) releaseTime[(int)frameEvents[e].Key] = double.NaN;
+        for (var e = 0; e < frameEventCount; e++)
         {
-            if (!KeyCodes.IsValid(k)) continue;
-            pressedNow[(int)k] = true;
+            ref readonly var ev = ref frameEvents[e];
+            if (ev.Kind is not (InputEventKind.KeyDown or InputEventKind.KeyUp)) continue;
+            var i = (int)ev.Key;
+            if (ev.Kind == InputEventKind.KeyUp) { releaseTime[i] = ev.Time; continue; }
+            if (pressedNow[i]) continue;
+            pressedNow[i] = true;
+            pressTime[i] = ev.Time;
             AnyKeyDown = true;
         }
 
+        for (var e = 0; e < frameEventCount; e++) SettleKey(frameEvents[e].Key);
         for (var i = 1; i < KeyCodes.Count; i++)
+            if (wasHeld[i] || releaseNextFrame[i]) SettleKey((Key)i);
+    }
+
+    // Each key once a frame: whether it reads as held, and when it went up.
+    void SettleKey(Key key)
+    {
+        if (!KeyCodes.IsValid(key)) return;
+        var i = (int)key;
+        if (settled[i] == settleFrame) return;
+        settled[i] = settleFrame;
+        var isDown = harvestDown[i];
+        bool now;
+        if (pressedNow[i])
         {
-            var isDown = backend.IsKeyDown((Key)i);
-            if (!isDown && !pressedNow[i] && !wasHeld[i] && !releaseNextFrame[i]) continue;
-            if (isDown && !wasHeld[i] && !pressedNow[i]) { pressedNow[i] = true; AnyKeyDown = true; }
-
-            bool now;
-            if (pressedNow[i]) { now = true; releaseNextFrame[i] = !isDown; }
-            else if (releaseNextFrame[i]) { now = false; releaseNextFrame[i] = false; }
-            else now = isDown;
-
-            held[i] = now;
-            if (wasHeld[i] && !now) releasedNow[i] = true;
+            now = true;
+            // A press that came and went reads as held this frame and lets go on the next, at its own time.
+            releaseNextFrame[i] = !isDown;
+            if (!isDown) deferredReleaseTime[i] = releaseTime[i];
         }
+        else if (releaseNextFrame[i]) { now = false; releaseNextFrame[i] = false; releaseTime[i] = deferredReleaseTime[i]; }
+        else now = isDown;
+        held[i] = now;
+        if (wasHeld[i] && !now) releasedNow[i] = true;
     }
 
     void ReadText()
     {
         typed.Clear();
-        int c;
-        while ((c = backend.NextCharTyped()) != 0)
+        for (var n = 0; n < harvestedCharCount; n++)
         {
+            var c = harvestedChars[n];
             if (c < 0x20 || c == 0x7F || c > 0x10FFFF || (c >= 0xD800 && c <= 0xDFFF)) continue;
             if (c < 0x10000) typed.Append((char)c);
             else typed.Append(char.ConvertFromUtf32(c));
         }
+        harvestedCharCount = 0;
         // Most frames type nothing: keep the empty string instead of building one.
         inputString = typed.Length == 0 ? "" : typed.ToString();
     }
@@ -178,51 +388,80 @@ public sealed class Input : IFrameSystem
     void ReadMouse(double now)
     {
         var pos = backend.MousePosition;
-        var down = backend.IsLeftButtonDown;
         var delta = mouseKnown ? pos - lastMouse : Vector2.Zero;
         MousePosition = pos;
-        MouseButton = down;
-        MouseWheel = backend.MouseWheel;
+        MouseWheel = harvestedWheel;
+        harvestedWheel = 0;
         lastMouse = pos;
         mouseKnown = true;
 
-        TouchPhase? phase = null;
-        if (mouseWasDown && cancelPending) { phase = TouchPhase.Canceled; mouseCanceled = true; }
-        else if (mouseCanceled) { if (!down) mouseCanceled = false; } // a canceled press stays off until really released
-        else if (down && !mouseWasDown) phase = TouchPhase.Began;
-        else if (down) phase = delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
-        else if (mouseWasDown) phase = TouchPhase.Ended;
-        mouseWasDown = down && !mouseCanceled;
+        var down = harvestMouseDown;
+        var pressed = false;
+        for (var e = 0; e < frameEventCount; e++)
+        {
+            ref readonly var ev = ref frameEvents[e];
+            if (ev.Kind is not (InputEventKind.ButtonDown or InputEventKind.ButtonUp)) continue;
+            pressed |= ev.Kind == InputEventKind.ButtonDown;
+            if (!mouseCanceled) mouseFinger.Queue(ev.Kind == InputEventKind.ButtonDown, ev.Time);
+        }
+        MouseButton = down || pressed;
 
-        if (phase is { } p) Add(new Touch(MouseTouchId, p, pos, Letterbox.WindowToReference(pos), delta, now));
+        TouchPhase? phase = null;
+        var stamp = now;
+        if (cancelPending && mouseFinger.Active)
+        {
+            phase = TouchPhase.Canceled;
+            mouseFinger.Cancel();
+            // A canceled press stays off until the button is really let go.
+            mouseCanceled = down;
+        }
+        else if (mouseCanceled)
+        {
+            mouseFinger.Cancel();
+            if (!down) mouseCanceled = false;
+        }
+        else if (mouseFinger.Waiting > 0)
+        {
+            var tell = Math.Max(1, mouseFinger.Waiting - 1);
+            for (var n = 0; n < tell && mouseFinger.TryTake(out var began, out var at); n++)
+                Add(new Touch(MouseTouchId, began ? TouchPhase.Began : TouchPhase.Ended, pos, Letterbox.WindowToReference(pos), delta, at));
+            return;
+        }
+        else if (mouseFinger.Active) phase = delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+
+        if (phase is { } p) Add(new Touch(MouseTouchId, p, pos, Letterbox.WindowToReference(pos), delta, stamp));
     }
 
     void ReadLaneKeys(double now)
     {
+        for (var e = 0; e < frameEventCount; e++)
+        {
+            ref readonly var ev = ref frameEvents[e];
+            if (ev.Kind is not (InputEventKind.KeyDown or InputEventKind.KeyUp) || LaneSlotOf(ev.Key) is not (>= 0 and var slot)) continue;
+            if (!LaneKeysSuspended) laneFingers[slot].Queue(ev.Kind == InputEventKind.KeyDown, ev.Time);
+        }
         for (var slot = 0; slot < LaneKeys.Length; slot++)
         {
-            ref var f = ref laneFingers[slot];
-            var key = (int)LaneKeys[slot];
+            var f = laneFingers[slot];
             TouchPhase? phase = null;
+            var stamp = now;
 
-            if ((cancelPending || LaneKeysSuspended) && f.Active) { phase = TouchPhase.Canceled; f.Active = false; f.BeginNextFrame = false; }
-            else if (LaneKeysSuspended) f.BeginNextFrame = false;
-            else if (f.BeginNextFrame) { phase = TouchPhase.Began; f.Active = true; f.BeginNextFrame = false; }
-            else if (pressedNow[key] && f.Active)
+            var lane = LaneOfSlot(slot);
+            var point = lanePoints[lane];
+            var window = Letterbox.ReferenceToWindow(point);
+            if ((cancelPending || LaneKeysSuspended) && f.Active) { phase = TouchPhase.Canceled; f.Cancel(); }
+            else if (LaneKeysSuspended) f.Cancel();
+            else if (f.Waiting > 0)
             {
-                // Released and pressed again between two reads: end this finger now, the new one begins next frame.
-                phase = TouchPhase.Ended;
-                f.Active = false;
-                f.BeginNextFrame = true;
+                var tell = Math.Max(1, f.Waiting - 1);
+                for (var n = 0; n < tell && f.TryTake(out var began, out var at); n++)
+                    Add(new Touch(TouchIdOfSlot(slot), began ? TouchPhase.Began : TouchPhase.Ended, window, point, Vector2.Zero, at, lane));
+                continue;
             }
-            else if (pressedNow[key]) { phase = TouchPhase.Began; f.Active = true; }
-            else if (f.Active && !held[key]) { phase = TouchPhase.Ended; f.Active = false; }
             else if (f.Active) phase = TouchPhase.Stationary;
 
             if (phase is not { } p) continue;
-            var lane = LaneOfSlot(slot);
-            var point = lanePoints[lane];
-            Add(new Touch(TouchIdOfSlot(slot), p, Letterbox.ReferenceToWindow(point), point, Vector2.Zero, now, lane));
+            Add(new Touch(TouchIdOfSlot(slot), p, window, point, Vector2.Zero, stamp, lane));
         }
     }
 
