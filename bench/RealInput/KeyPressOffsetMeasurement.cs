@@ -84,6 +84,7 @@ public static class KeyPressOffsetMeasurement
             Console.WriteLine($"  {fps} fps run {run + 1}: no result within 4 minutes");
             return null;
         }
+        foreach (var l in output.Result.Split('\n')) if (l.StartsWith("SLOW", StringComparison.Ordinal)) Console.WriteLine(l);
         var line = output.Result.Split('\n').FirstOrDefault(l => l.StartsWith("RESULT ", StringComparison.Ordinal));
         if (line is null)
         {
@@ -169,6 +170,7 @@ public static class KeyPressOffsetMeasurement
         public required PlannedNote Note;
         public double TrueSongTime = double.NaN;
         public double JudgedSongTime = double.NaN;
+        public double JudgedFrameStamp, FlushAt;
     }
 
     static int Play(GameHost host, GameController g, List<PlannedNote> plan, int fps)
@@ -190,6 +192,7 @@ public static class KeyPressOffsetMeasurement
                 if (p.Note.Lane == box.lane && Math.Abs(p.Note.DownTime - expected) < 1e-4 && double.IsNaN(p.JudgedSongTime))
                 {
                     p.JudgedSongTime = expected + g.lastTimingOffsetMs / 1000;
+                    p.JudgedFrameStamp = g.CurrentFrameStamp;
                     break;
                 }
         };
@@ -228,6 +231,8 @@ public static class KeyPressOffsetMeasurement
         var offsets = measured.Where(p => !double.IsNaN(p.JudgedSongTime) && !double.IsNaN(p.TrueSongTime))
             .Select(p => (p.JudgedSongTime - p.TrueSongTime) * 1000).ToList();
         if (offsets.Count == 0) return Fail("no press was judged (did the window get the keys?)");
+        foreach (var p in measured.Where(p => Math.Abs(p.JudgedSongTime - p.TrueSongTime) > 0.003))
+            Console.WriteLine($"SLOW lane {p.Note.Lane} at {p.Note.DownTime:0.000} offset {(p.JudgedSongTime - p.TrueSongTime) * 1000:0.0} ms, frame stamp - flush {(p.JudgedFrameStamp - p.FlushAt) * 1000:0.0} ms, others within 0.1 s: {presses.Count(o => o != p && Math.Abs(o.Note.DownTime - p.Note.DownTime) < 0.1)}");
         var abs = offsets.Select(Math.Abs).OrderBy(x => x).ToList();
         var p95 = abs[Math.Min(abs.Count - 1, (int)Math.Ceiling(abs.Count * 0.95) - 1)];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -272,6 +277,7 @@ public static class KeyPressOffsetMeasurement
                 if (down[e.Lane]) keyboard.Release(keycodes[e.Lane]);
                 keyboard.Press(keycodes[e.Lane]);
                 e.Press!.TrueSongTime = song.At(now());
+                e.Press!.FlushAt = now();
                 down[e.Lane] = true;
             }
             else if (down[e.Lane])

@@ -14,6 +14,13 @@ public interface IInputBackend
     /// here; the Raylib one is fed by the window's poll and does nothing.
     /// </summary>
     void PollEvents();
+    /// <summary>
+    /// When an event the last poll brought in happened, for a backend that can tell more finely
+    /// than its polls: a moment after <paramref name="previousPoll"/> and at most
+    /// <paramref name="polledAt"/>; otherwise <paramref name="polledAt"/>. The mouse's left
+    /// button is asked for as <see cref="Key.None"/>.
+    /// </summary>
+    double StampOf(InputEventKind kind, Key key, double previousPoll, double polledAt);
     /// <summary>Mouse position in window pixels, origin top left.</summary>
     Vector2 MousePosition { get; }
     bool IsLeftButtonDown { get; }

@@ -38,6 +38,8 @@ public sealed class Input : IFrameSystem, IInputHarvest
     // wheel movement, each poll's worth read before the next poll empties the backend's queues.
     InputEvent[] harvested = new InputEvent[64], frameEvents = new InputEvent[64];
     int harvestedCount, frameEventCount;
+    // When each harvested event's poll happened, and the poll before it.
+    (double Previous, double Polled)[] harvestPolls = new (double, double)[64];
     int[] harvestedChars = new int[16];
     int harvestedCharCount;
     float harvestedWheel;
@@ -46,6 +48,7 @@ public sealed class Input : IFrameSystem, IInputHarvest
     readonly List<Key> queuedOrder = new(16);
     readonly List<Key> downKeys = new(16);
     bool harvestMouseDown;
+    double lastHarvestAt = double.NegativeInfinity;
     // Per key, this frame: when its first press and its last release happened; and when a
     // release held over from the previous frame (a press that came and went) happened.
     readonly double[] pressTime = new double[KeyCodes.Count];
@@ -206,6 +209,7 @@ public sealed class Input : IFrameSystem, IInputHarvest
     public void Poll(double now)
     {
         Harvest(now, scanAllKeys: true);
+        RetimeHarvest();
         ReadTime = now;
         touchCount = 0;
         (frameEvents, harvested) = (harvested, frameEvents);
@@ -238,6 +242,7 @@ public sealed class Input : IFrameSystem, IInputHarvest
             harvestedChars[harvestedCharCount++] = c;
         }
         harvestedWheel += backend.MouseWheel;
+        lastHarvestAt = now;
     }
 
     void HarvestKeys(double now, bool scanAllKeys)
@@ -311,14 +316,33 @@ public sealed class Input : IFrameSystem, IInputHarvest
         harvestMouseDown = isDown;
     }
 
-    void AddEvent(InputEventKind kind, Key key, double time)
+    void AddEvent(InputEventKind kind, Key key, double polledAt)
     {
+        var time = backend.StampOf(kind, key, lastHarvestAt, polledAt);
         if (harvestedCount == harvested.Length)
         {
             Array.Resize(ref harvested, harvested.Length * 2);
             Array.Resize(ref frameEvents, harvested.Length);
+            Array.Resize(ref harvestPolls, harvested.Length);
         }
+        harvestPolls[harvestedCount] = (lastHarvestAt, polledAt);
         harvested[harvestedCount++] = new InputEvent(kind, key, time);
+    }
+
+    /// <summary>
+    /// Events the backend could not time finely when they were polled (its listener had not got
+    /// to them yet, on a busy machine) are asked about once more as the frame takes them.
+    /// </summary>
+    void RetimeHarvest()
+    {
+        for (var i = 0; i < harvestedCount; i++)
+        {
+            var (previous, polled) = harvestPolls[i];
+            ref var ev = ref harvested[i];
+            if (ev.Time != polled) continue;
+            var t = backend.StampOf(ev.Kind, ev.Key, previous, polled);
+            if (t != polled) ev = ev with { Time = t };
+        }
     }
 
     void ReadKeys()
