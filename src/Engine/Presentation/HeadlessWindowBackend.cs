@@ -42,6 +42,7 @@ public sealed class HeadlessWindowBackend : IWindowBackend
     public void PollEvents()
     {
         Polls++;
+        if (pending.Count == 0) return;
         pressed.UnionWith(pending);
         pending.Clear();
     }

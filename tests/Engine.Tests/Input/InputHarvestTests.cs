@@ -33,7 +33,8 @@ public class InputHarvestTests
             Test.World.AddSystem(FramePhase.Input, new Recorder(this));
             // Every read of the clock takes a microsecond, so the pacer's spin ends.
             var pacer = new FramePacer(() => { Test.Clock.Advance(1e-6); return Test.Clock.Now; }, s => Test.Clock.Advance(s)) { SliceSeconds = Slice };
-            Host = new GameHost(Test.World, new HeadlessWindowBackend(), new HeadlessGraphicsBackend(), pacer) { TargetFrameRate = fps, InputHarvest = Input };
+            // Nothing is drawn here, and the draw calls are not kept.
+            Host = new GameHost(Test.World, new HeadlessWindowBackend(), new HeadlessGraphicsBackend { Recording = false }, pacer) { TargetFrameRate = fps, InputHarvest = Input };
             Host.Open();
         }
 
@@ -144,6 +145,27 @@ public class InputHarvestTests
         Assert.Single(began.Select(t => t.Frame).Distinct());
         for (var i = 0; i < keys.Length; i++) AssertStampedAt(t0 + i * Slice, began[i].Touch.Time);
         Assert.Equal(["ab"], rig.Typed);
+    }
+
+    [Fact]
+    public void Frames_harvested_a_thousand_times_a_second_allocate_nothing_once_warm()
+    {
+        using var rig = new Rig(60);
+        void Play(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                if (i % 4 == 0) { rig.Backend.Press(Key.D); rig.Backend.PressButton(); }
+                else if (i % 4 == 2) { rig.Backend.Release(Key.D); rig.Backend.ReleaseButton(); }
+                if (i % 8 == 1) rig.Backend.Tap(Key.K);
+                rig.Host.RunFrame();
+            }
+        }
+        rig.Touches.Capacity = 10_000;
+        rig.Events.Capacity = 10_000;
+        Play(60);
+        var bytes = Allocations.Quietest(() => Play(60));
+        Assert.True(bytes.Quietest == 0, bytes.ToString());
     }
 
     [Fact]
