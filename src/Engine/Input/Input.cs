@@ -38,6 +38,7 @@ public sealed class Input : IFrameSystem, IInputHarvest
     // wheel movement, each poll's worth read before the next poll empties the backend's queues.
     InputEvent[] harvested = new InputEvent[64], frameEvents = new InputEvent[64];
     int harvestedCount, frameEventCount;
+    const int MaxHarvested = 4096;
     // When each harvested event's poll happened, and the poll before it.
     (double Previous, double Polled)[] harvestPolls = new (double, double)[64];
     int[] harvestedChars = new int[16];
@@ -318,6 +319,8 @@ public sealed class Input : IFrameSystem, IInputHarvest
 
     void AddEvent(InputEventKind kind, Key key, double polledAt)
     {
+        // Harvests with no frame taking them (the input left the world, the host did not) must not grow without end.
+        if (harvestedCount == MaxHarvested) return;
         var time = backend.StampOf(kind, key, lastHarvestAt, polledAt);
         if (harvestedCount == harvested.Length)
         {
