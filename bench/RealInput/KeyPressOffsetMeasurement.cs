@@ -19,9 +19,9 @@ namespace Lanebeat.Bench.RealInput;
 /// How late the game judges a real key press: the game's own start-up in a real window (a
 /// private Xvfb), a free play of a built-in song on the audio device (the PulseAudio null
 /// sink), autoplay off, and a second X connection pressing D F J K through XTest when the song
-/// clock reaches each of the player's notes. The true time of a press is the song time at the
-/// moment its XTest event was flushed; the offset is the song time the game judged the touch at
-/// minus that. Each run is its own process, three runs a frame rate.
+/// clock reaches each of the player's notes. The true time of a press is the song clock's time at
+/// the moment its XTest event was flushed (read from the frames on either side); the offset is
+/// the song time the game judged the touch at minus that. Each run is its own process, three runs a frame rate.
 /// </summary>
 public static class KeyPressOffsetMeasurement
 {
@@ -50,7 +50,7 @@ public static class KeyPressOffsetMeasurement
                 if (r is null) { ok = false; continue; }
                 results.Add(r.Value);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  {fps,3} fps run {run + 1}: held {r.Value.HeldFps:0.0} fps, {r.Value.Judged}/{r.Value.Sent} judged, mean {r.Value.Mean:+0.00;-0.00} ms, mean |offset| {r.Value.MeanAbs:0.00} ms, p95 |offset| {r.Value.P95:0.00} ms, max {r.Value.Max:0.00} ms"));
+                    $"  {fps,3} fps run {run + 1}: held {r.Value.HeldFps:0.0} fps, {r.Value.Judged}/{r.Value.Sent} judged, mean {r.Value.Mean:+0.00;-0.00} ms, mean |offset| {r.Value.MeanAbs:0.00} ms, p95 |offset| {r.Value.P95:0.00} ms, max {r.Value.Max:0.00} ms (against the song time run on from the frame before the flush: mean |offset| {r.Value.RunOnMeanAbs:0.00} ms, p95 {r.Value.RunOnP95:0.00} ms)"));
             }
             if (results.Count == 0) continue;
             var worstMean = results.Max(r => r.MeanAbs);
@@ -63,7 +63,7 @@ public static class KeyPressOffsetMeasurement
         return ok ? 0 : 1;
     }
 
-    readonly record struct RunResult(double HeldFps, int Sent, int Judged, double Mean, double MeanAbs, double P95, double Max);
+    readonly record struct RunResult(double HeldFps, int Sent, int Judged, double Mean, double MeanAbs, double P95, double Max, double RunOnMeanAbs, double RunOnP95);
 
     static RunResult? RunChild(string display, int fps, int run)
     {
@@ -84,7 +84,7 @@ public static class KeyPressOffsetMeasurement
             Console.WriteLine($"  {fps} fps run {run + 1}: no result within 4 minutes");
             return null;
         }
-        foreach (var l in output.Result.Split('\n')) if (l.StartsWith("SLOW", StringComparison.Ordinal)) Console.WriteLine(l);
+        foreach (var l in output.Result.Split('\n')) if (l.StartsWith("  off by", StringComparison.Ordinal)) Console.WriteLine(l);
         var line = output.Result.Split('\n').FirstOrDefault(l => l.StartsWith("RESULT ", StringComparison.Ordinal));
         if (line is null)
         {
@@ -92,7 +92,7 @@ public static class KeyPressOffsetMeasurement
             return null;
         }
         var f = line.Split(' ').Skip(1).Select(s => double.Parse(s, CultureInfo.InvariantCulture)).ToArray();
-        return new RunResult(f[0], (int)f[1], (int)f[2], f[3], f[4], f[5], f[6]);
+        return new RunResult(f[0], (int)f[1], (int)f[2], f[3], f[4], f[5], f[6], f[7], f[8]);
     }
 
     /// <summary>One run, in this process: the game in the window named by DISPLAY, pressed from a second connection.</summary>
@@ -169,6 +169,8 @@ public static class KeyPressOffsetMeasurement
     {
         public required PlannedNote Note;
         public double TrueSongTime = double.NaN;
+        // The song time at the flush run on at the song's rate from the frame before it (what the sender aims by).
+        public double RunOnSongTime = double.NaN;
         public double JudgedSongTime = double.NaN;
         public double JudgedFrameStamp, FlushAt;
     }
@@ -218,26 +220,46 @@ public static class KeyPressOffsetMeasurement
         var watch = Stopwatch.StartNew();
         var endAt = lastDown + 1.0;
         var bound = Stopwatch.StartNew();
+        var songAtFrames = new List<(double Stamp, double Song)>(20_000) { (g.CurrentFrameStamp, g.fieldClock.FieldTime) };
         while (g.fieldClock.FieldTime < endAt && bound.Elapsed.TotalSeconds < lastDown + 60)
         {
             host.RunFrame();
             Publish();
+            songAtFrames.Add((g.CurrentFrameStamp, g.fieldClock.FieldTime));
             frames++;
         }
         var held = frames / watch.Elapsed.TotalSeconds;
         sender.Join(TimeSpan.FromSeconds(5));
         if (failure is not null) return Fail(failure.Message);
 
+        // The song clock's reading at the flush, from the frames on either side of it: the clock
+        // itself may stand still a moment (the device late with its position on a busy machine),
+        // and what it read then is the truth the press is judged against.
+        foreach (var p in measured.Where(p => !double.IsNaN(p.RunOnSongTime))) p.TrueSongTime = SongAt(songAtFrames, p.FlushAt);
+        var runOn = measured.Where(p => !double.IsNaN(p.JudgedSongTime) && !double.IsNaN(p.RunOnSongTime))
+            .Select(p => Math.Abs(p.JudgedSongTime - p.RunOnSongTime) * 1000).OrderBy(x => x).ToList();
         var offsets = measured.Where(p => !double.IsNaN(p.JudgedSongTime) && !double.IsNaN(p.TrueSongTime))
             .Select(p => (p.JudgedSongTime - p.TrueSongTime) * 1000).ToList();
         if (offsets.Count == 0) return Fail("no press was judged (did the window get the keys?)");
         foreach (var p in measured.Where(p => Math.Abs(p.JudgedSongTime - p.TrueSongTime) > 0.003))
-            Console.WriteLine($"SLOW lane {p.Note.Lane} at {p.Note.DownTime:0.000} offset {(p.JudgedSongTime - p.TrueSongTime) * 1000:0.0} ms, frame stamp - flush {(p.JudgedFrameStamp - p.FlushAt) * 1000:0.0} ms, others within 0.1 s: {presses.Count(o => o != p && Math.Abs(o.Note.DownTime - p.Note.DownTime) < 0.1)}");
+            Console.WriteLine($"  off by more than 3 ms: lane {p.Note.Lane} at {p.Note.DownTime:0.000} offset {(p.JudgedSongTime - p.TrueSongTime) * 1000:0.0} ms, frame stamp - flush {(p.JudgedFrameStamp - p.FlushAt) * 1000:0.0} ms, others within 0.1 s: {presses.Count(o => o != p && Math.Abs(o.Note.DownTime - p.Note.DownTime) < 0.1)}");
         var abs = offsets.Select(Math.Abs).OrderBy(x => x).ToList();
         var p95 = abs[Math.Min(abs.Count - 1, (int)Math.Ceiling(abs.Count * 0.95) - 1)];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"RESULT {held:0.00} {measured.Count} {offsets.Count} {offsets.Average():0.000} {abs.Average():0.000} {p95:0.000} {abs[^1]:0.000}"));
+            $"RESULT {held:0.00} {measured.Count} {offsets.Count} {offsets.Average():0.000} {abs.Average():0.000} {p95:0.000} {abs[^1]:0.000} {runOn.Average():0.000} {runOn[Math.Min(runOn.Count - 1, (int)Math.Ceiling(runOn.Count * 0.95) - 1)]:0.000}"));
         return 0;
+    }
+
+    static double SongAt(List<(double Stamp, double Song)> frames, double at)
+    {
+        for (var i = 1; i < frames.Count; i++)
+        {
+            if (frames[i].Stamp < at) continue;
+            var (s0, t0) = frames[i - 1];
+            var (s1, t1) = frames[i];
+            return s1 > s0 ? t0 + (t1 - t0) * ((at - s0) / (s1 - s0)) : t1;
+        }
+        return double.NaN;
     }
 
     /// <summary>The song time of the latest frame and the moment it was read, handed from the frame loop to the sender.</summary>
@@ -276,7 +298,7 @@ public static class KeyPressOffsetMeasurement
             {
                 if (down[e.Lane]) keyboard.Release(keycodes[e.Lane]);
                 keyboard.Press(keycodes[e.Lane]);
-                e.Press!.TrueSongTime = song.At(now());
+                e.Press!.RunOnSongTime = song.At(now());
                 e.Press!.FlushAt = now();
                 down[e.Lane] = true;
             }

@@ -37,11 +37,8 @@ public sealed class HeadlessWindowBackend : IWindowBackend
     public void ToggleFullscreen() => IsFullscreen = !IsFullscreen;
     public void SetTargetFps(int fps) => TargetFps = fps;
     public bool WasKeyPressed(WindowKey key) => pressed.Contains(key);
-    public int Polls { get; private set; }
-
     public void PollEvents()
     {
-        Polls++;
         if (pending.Count == 0) return;
         pressed.UnionWith(pending);
         pending.Clear();
