@@ -84,7 +84,7 @@ public static class KeyPressOffsetMeasurement
             Console.WriteLine($"  {fps} fps run {run + 1}: no result within 4 minutes");
             return null;
         }
-        foreach (var l in output.Result.Split('\n')) if (l.StartsWith("  off by", StringComparison.Ordinal)) Console.WriteLine(l);
+        foreach (var l in output.Result.Split('\n')) if (l.StartsWith("  off by", StringComparison.Ordinal) || l.StartsWith("STAMPS", StringComparison.Ordinal)) Console.WriteLine(l);
         var line = output.Result.Split('\n').FirstOrDefault(l => l.StartsWith("RESULT ", StringComparison.Ordinal));
         if (line is null)
         {
@@ -172,7 +172,7 @@ public static class KeyPressOffsetMeasurement
         // The song time at the flush run on at the song's rate from the frame before it (what the sender aims by).
         public double RunOnSongTime = double.NaN;
         public double JudgedSongTime = double.NaN;
-        public double JudgedFrameStamp, FlushAt;
+        public double JudgedFrameStamp, FlushAt, StampError = double.NaN;
     }
 
     static int Play(GameHost host, GameController g, List<PlannedNote> plan, int fps)
@@ -221,12 +221,23 @@ public static class KeyPressOffsetMeasurement
         var endAt = lastDown + 1.0;
         var bound = Stopwatch.StartNew();
         var songAtFrames = new List<(double Stamp, double Song)>(20_000) { (g.CurrentFrameStamp, g.fieldClock.FieldTime) };
+        // The stamps the input gave the lane keys' presses, to tell the input's own error from the judgement's.
+        var input = g.World.GetSystem<Lanebeat.Engine.Input.Input>()!;
+        var laneKeys = new[] { Key.D, Key.F, Key.J, Key.K };
+        var stamped = new List<(int Lane, double At)>(4096);
         while (g.fieldClock.FieldTime < endAt && bound.Elapsed.TotalSeconds < lastDown + 60)
         {
             host.RunFrame();
             Publish();
             songAtFrames.Add((g.CurrentFrameStamp, g.fieldClock.FieldTime));
+            foreach (var e in input.Events)
+                if (e.Kind == InputEventKind.KeyDown && Array.IndexOf(laneKeys, e.Key) is >= 0 and var lane) stamped.Add((lane, e.Time));
             frames++;
+        }
+        foreach (var p in measured)
+        {
+            var i = stamped.FindIndex(s => s.Lane == p.Note.Lane && s.At > p.FlushAt - 0.05);
+            if (i >= 0) { p.StampError = stamped[i].At - p.FlushAt; stamped.RemoveAt(i); }
         }
         var held = frames / watch.Elapsed.TotalSeconds;
         sender.Join(TimeSpan.FromSeconds(5));
@@ -236,13 +247,16 @@ public static class KeyPressOffsetMeasurement
         // itself may stand still a moment (the device late with its position on a busy machine),
         // and what it read then is the truth the press is judged against.
         foreach (var p in measured.Where(p => !double.IsNaN(p.RunOnSongTime))) p.TrueSongTime = SongAt(songAtFrames, p.FlushAt);
+        var stampErrors = measured.Where(p => !double.IsNaN(p.StampError)).Select(p => Math.Abs(p.StampError) * 1000).OrderBy(x => x).ToList();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"STAMPS {stampErrors.Count} presses found among the input's events: |input stamp - flush| mean {stampErrors.DefaultIfEmpty().Average():0.00} ms, p95 {stampErrors.DefaultIfEmpty().ElementAt(Math.Max(0, (int)Math.Ceiling(stampErrors.Count * 0.95) - 1)):0.00} ms, max {stampErrors.DefaultIfEmpty().Max():0.00} ms"));
         var runOn = measured.Where(p => !double.IsNaN(p.JudgedSongTime) && !double.IsNaN(p.RunOnSongTime))
             .Select(p => Math.Abs(p.JudgedSongTime - p.RunOnSongTime) * 1000).OrderBy(x => x).ToList();
         var offsets = measured.Where(p => !double.IsNaN(p.JudgedSongTime) && !double.IsNaN(p.TrueSongTime))
             .Select(p => (p.JudgedSongTime - p.TrueSongTime) * 1000).ToList();
         if (offsets.Count == 0) return Fail("no press was judged (did the window get the keys?)");
         foreach (var p in measured.Where(p => Math.Abs(p.JudgedSongTime - p.TrueSongTime) > 0.003))
-            Console.WriteLine($"  off by more than 3 ms: lane {p.Note.Lane} at {p.Note.DownTime:0.000} offset {(p.JudgedSongTime - p.TrueSongTime) * 1000:0.0} ms, frame stamp - flush {(p.JudgedFrameStamp - p.FlushAt) * 1000:0.0} ms, others within 0.1 s: {presses.Count(o => o != p && Math.Abs(o.Note.DownTime - p.Note.DownTime) < 0.1)}");
+            Console.WriteLine($"  off by more than 3 ms: lane {p.Note.Lane} at {p.Note.DownTime:0.000} offset {(p.JudgedSongTime - p.TrueSongTime) * 1000:0.0} ms, input stamp - flush {p.StampError * 1000:0.0} ms, frame stamp - flush {(p.JudgedFrameStamp - p.FlushAt) * 1000:0.0} ms, others within 0.1 s: {presses.Count(o => o != p && Math.Abs(o.Note.DownTime - p.Note.DownTime) < 0.1)}");
         var abs = offsets.Select(Math.Abs).OrderBy(x => x).ToList();
         var p95 = abs[Math.Min(abs.Count - 1, (int)Math.Ceiling(abs.Count * 0.95) - 1)];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
