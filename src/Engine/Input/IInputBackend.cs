@@ -15,12 +15,13 @@ public interface IInputBackend
     /// </summary>
     void PollEvents();
     /// <summary>
-    /// When an event the last poll brought in happened, for a backend that can tell more finely
-    /// than its polls: a moment after <paramref name="previousPoll"/> and at most
-    /// <paramref name="polledAt"/>; otherwise <paramref name="polledAt"/>. The mouse's left
+    /// When an event a poll brought in happened, for a backend that can tell more finely than its
+    /// polls: a moment after <paramref name="previousPoll"/> and at most <paramref name="polledAt"/>;
+    /// otherwise <paramref name="polledAt"/>. <paramref name="now"/> is the time of the asking on
+    /// the same clock (later than the poll when an event is asked about again). The mouse's left
     /// button is asked for as <see cref="Key.None"/>.
     /// </summary>
-    double StampOf(InputEventKind kind, Key key, double previousPoll, double polledAt);
+    double StampOf(InputEventKind kind, Key key, double previousPoll, double polledAt, double now);
     /// <summary>Mouse position in window pixels, origin top left.</summary>
     Vector2 MousePosition { get; }
     bool IsLeftButtonDown { get; }

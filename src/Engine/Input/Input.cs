@@ -210,7 +210,7 @@ public sealed class Input : IFrameSystem, IInputHarvest
     public void Poll(double now)
     {
         Harvest(now, scanAllKeys: true);
-        RetimeHarvest();
+        RetimeHarvest(now);
         ReadTime = now;
         touchCount = 0;
         (frameEvents, harvested) = (harvested, frameEvents);
@@ -321,7 +321,7 @@ public sealed class Input : IFrameSystem, IInputHarvest
     {
         // Harvests with no frame taking them (the input left the world, the host did not) must not grow without end.
         if (harvestedCount == MaxHarvested) return;
-        var time = backend.StampOf(kind, key, lastHarvestAt, polledAt);
+        var time = backend.StampOf(kind, key, lastHarvestAt, polledAt, polledAt);
         if (harvestedCount == harvested.Length)
         {
             Array.Resize(ref harvested, harvested.Length * 2);
@@ -336,14 +336,14 @@ public sealed class Input : IFrameSystem, IInputHarvest
     /// Events the backend could not time finely when they were polled (its listener had not got
     /// to them yet, on a busy machine) are asked about once more as the frame takes them.
     /// </summary>
-    void RetimeHarvest()
+    void RetimeHarvest(double now)
     {
         for (var i = 0; i < harvestedCount; i++)
         {
             var (previous, polled) = harvestPolls[i];
             ref var ev = ref harvested[i];
             if (ev.Time != polled) continue;
-            var t = backend.StampOf(ev.Kind, ev.Key, previous, polled);
+            var t = backend.StampOf(ev.Kind, ev.Key, previous, polled, now);
             if (t != polled) ev = ev with { Time = t };
         }
     }
