@@ -9,9 +9,11 @@ using Lanebeat.Game.Frontend.Overlays;
 using Lanebeat.Game.Frontend.Popups;
 using Lanebeat.Game.Frontend.Settings;
 using Lanebeat.Game.Progression;
+using Lanebeat.Game.Progression.Achievements;
 using Lanebeat.Game.Services.Ads;
 using Lanebeat.Game.Services;
 using Lanebeat.Game.Services.Banners;
+using Lanebeat.Game.Services.Web;
 using RemoteConfigService = Lanebeat.Game.Services.RemoteConfig;
 
 namespace Lanebeat.Game;
@@ -37,7 +39,10 @@ public static class GameWiring
         GameServices.WeekBanners = new WeekBannerSlot();
         GameServices.StartAnalytics = AnalyticsTrackers.Install;
         BannerAds.IsRemoteConfigApplied = static () => RemoteConfigService.ins is { isLoad: true };
+        AchievementNotificationController.IsScreenCovered = static () => FullScreenAdPlaceholder.IsShowing || AdsManager.ins is { IsFullScreenAdUnderWay: true };
 
+        // A song cell asks the connectivity check before a start while the network is required.
+        SongUI.NetworkCheck = NetworkConnectionStatus.checkNetwork;
         KeptServices.CreateAdsManager = () => AdsManager.ins ?? AdsManager.Create();
         KeptServices.CreateRemoteConfig = () => RemoteConfigSlot.Shared.Attach(RemoteConfigService.ins ?? RemoteConfigService.Instance);
         KeptServices.AddToastHolder = canvas =>
@@ -58,7 +63,9 @@ public static class GameWiring
         StageServices.Sound = null;
         StageServices.Activities = null;
         KeptServices.Reset();
+        SongUI.NetworkCheck = null;
         BannerAds.IsRemoteConfigApplied = static () => false;
+        AchievementNotificationController.IsScreenCovered = null;
     }
 
     sealed class SceneLoadingSlot : ISceneLoadingOverlay
@@ -66,6 +73,7 @@ public static class GameWiring
         public void StartLoading() => SceneLoading.Instance.StartLoading();
         public void EndLoading() => SceneLoading.Instance.EndLoading();
         public void ShowCustomLoadingText(string text) => SceneLoading.Instance.ShowCustomLoadingText(text);
+        public bool IsShowing => SceneLoading.Live is { IsShowing: true };
     }
 
     sealed class InterstitialSlot : IInterstitialGate

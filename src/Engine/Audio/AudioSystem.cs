@@ -21,7 +21,11 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
         Master = new AudioMixerGroup("Master", null);
         if (!backend.IsOpen && !backend.Open())
             throw new InvalidOperationException($"audio backend '{backend.Name}' did not open");
+        Voices = new PitchedVoices(this);
     }
+
+    /// <summary>Pitched, fadeable, stoppable short voices from a pool that grows (notes of an instrument).</summary>
+    public PitchedVoices Voices { get; }
 
     public IAudioBackend Backend { get; }
     public IClock Clock { get; }
@@ -82,6 +86,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     {
         Backend.Update();
         for (var i = 0; i < sources.Count; i++) sources[i].FrameUpdate();
+        Voices.Update();
     }
 
     internal void Register(AudioSource source)
@@ -130,6 +135,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     public void Dispose()
     {
         foreach (var s in sources.ToArray()) s.ReleaseVoice();
+        Voices.Dispose();
         foreach (var pool in oneShots.Values)
             foreach (var shot in pool) shot.Voice.Dispose();
         oneShots.Clear();

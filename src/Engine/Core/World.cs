@@ -59,6 +59,8 @@ public sealed class World : IDisposable
     public event Action<Component>? ComponentStopped;
     /// <summary>Raised for each object when it is destroyed.</summary>
     public event Action<GameObject>? ObjectDestroyed;
+    /// <summary>Raised once, after the world's objects are destroyed: whatever serves this world alone lets go of it.</summary>
+    public event Action? Disposed;
 
     /// <summary>Makes this world the current one of the calling thread.</summary>
     public void MakeCurrent() => current = this;
@@ -363,6 +365,9 @@ public sealed class World : IDisposable
             foreach (var root in scene.RootObjects.ToArray())
                 DestroyNow(root);
         if (current == this) current = null;
+        var disposed = Disposed;
+        Disposed = null;
+        disposed?.Invoke();
     }
 
     /// <summary>Which per-frame steps a component type overrides, so idle components cost nothing per frame.</summary>

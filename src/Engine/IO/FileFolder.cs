@@ -77,7 +77,8 @@ public sealed class FileFolder
         if (string.IsNullOrEmpty(fullPath) || fullPath.IndexOf('\0') >= 0) return false;
         var full = System.IO.Path.GetFullPath(fullPath);
         var rootWithSep = Root.EndsWith(System.IO.Path.DirectorySeparatorChar) ? Root : Root + System.IO.Path.DirectorySeparatorChar;
-        return full.StartsWith(rootWithSep, StringComparison.Ordinal);
+        // Inside in text, and inside on disk once links are followed.
+        return full.StartsWith(rootWithSep, StringComparison.Ordinal) && SafePath.IsInsideOnDisk(Root, full);
     }
 
     /// <summary>

@@ -30,8 +30,72 @@ public static class SafePath
             reason = "leaves its folder";
             return false;
         }
+        // The text stays inside; so must the file on disk. A link anywhere on the way (the file,
+        // a folder of it, a pack folder) is followed, and a name is refused when the place it
+        // really reaches lies outside the root's own real place.
+        if (!IsInside(RealPath(combined), RealPath(fullRoot)))
+        {
+            reason = "leads out of its folder through a link";
+            return false;
+        }
         path = combined;
         return true;
+    }
+
+    /// <summary>Whether <paramref name="fullPath"/>, with every link on its way followed, lies inside <paramref name="root"/> (links followed too).</summary>
+    public static bool IsInsideOnDisk(string root, string fullPath)
+    {
+        var full = Path.GetFullPath(fullPath);
+        var fullRoot = Path.GetFullPath(root);
+        return IsInside(full, fullRoot) && IsInside(RealPath(full), RealPath(fullRoot));
+    }
+
+    static bool IsInside(string? path, string? root)
+    {
+        if (path is null || root is null) return false;
+        var trimmed = Path.TrimEndingDirectorySeparator(root);
+        if (path == trimmed) return true;
+        var rootWithSep = trimmed + Path.DirectorySeparatorChar;
+        return path.StartsWith(rootWithSep, StringComparison.Ordinal);
+    }
+
+    // More links than this on one path is a loop (the system's own limit is 40).
+    const int MaxLinks = 40;
+
+    /// <summary>
+    /// The absolute path with every symbolic link on it followed, part by part, as far as the parts
+    /// exist; the parts after the first missing one are kept as written. Null for a link loop,
+    /// which lies inside no folder.
+    /// </summary>
+    public static string? RealPath(string fullPath)
+    {
+        var links = 0;
+        return Resolve(Path.GetFullPath(fullPath), ref links);
+    }
+
+    static string? Resolve(string full, ref int links)
+    {
+        var root = Path.GetPathRoot(full) ?? "/";
+        var current = root;
+        var parts = full[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries);
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var next = Path.Join(current, parts[i]);
+            string? target;
+            try { target = new FileInfo(next).LinkTarget; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { target = null; }
+            if (target is null)
+            {
+                current = next;
+                continue;
+            }
+            if (++links > MaxLinks) return null;
+            // A relative target is read from the link's own folder; it may hold links itself.
+            var resolved = Resolve(Path.GetFullPath(target, current), ref links);
+            if (resolved is null) return null;
+            current = resolved;
+        }
+        return current;
     }
 
     /// <summary>The reason a relative name is refused, or null when it is acceptable.</summary>

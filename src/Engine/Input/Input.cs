@@ -17,11 +17,8 @@ namespace Lanebeat.Engine.Input;
 public sealed class Input : IFrameSystem, IInputHarvest
 {
     public const int MouseTouchId = 0;
-    public const int LaneTouchIdBase = 100;
-    public const int LaneCount = 4;
-
-    /// <summary>D F J K then Left Down Up Right: slot i plays lane i % 4.</summary>
-    static readonly Key[] LaneKeys = [Key.D, Key.F, Key.J, Key.K, Key.Left, Key.Down, Key.Up, Key.Right];
+    /// <summary>Key finger i (the binding at index i of <see cref="KeyFingers"/>) is touch id KeyTouchIdBase + i.</summary>
+    public const int KeyTouchIdBase = 100;
 
     readonly IInputBackend backend;
     readonly bool[] held = new bool[KeyCodes.Count];
@@ -30,8 +27,16 @@ public sealed class Input : IFrameSystem, IInputHarvest
     readonly bool[] releasedNow = new bool[KeyCodes.Count];
     // Keys whose press came and went between two reads: held for this frame, released on the next.
     readonly bool[] releaseNextFrame = new bool[KeyCodes.Count];
-    readonly Vector2[] lanePoints = new Vector2[LaneCount];
-    readonly Finger[] laneFingers = [.. LaneKeys.Select(_ => new Finger())];
+    KeyFingerMap keyFingers = KeyFingerMap.None;
+    // Where finger f of set s touches: [s * FingerCount + f], in reference space.
+    Vector2[] fingerPoints = [];
+    // One per binding of the map, at the binding's index.
+    Finger[] keyFingerStates = [];
+    // Fingers of a map just replaced, still down: they end as canceled on the next read.
+    readonly List<Touch> droppedFingers = [];
+    int activeSets = ~0;
+    // The scene's choice of key sets (a KeyFingerSets in the world), read each frame.
+    int? sceneSets;
     readonly Finger mouseFinger = new();
     readonly StringBuilder typed = new();
     // Harvested between frames: key and button events in the order seen, typed characters and
@@ -178,30 +183,75 @@ public sealed class Input : IFrameSystem, IInputHarvest
         set => backend.SetClipboard(value);
     }
 
-    /// <summary>Where the keyboard finger of a lane touches, in reference space.</summary>
-    public void SetLanePoint(int laneIndex, Vector2 referencePoint)
+    /// <summary>
+    /// The keys that are fingers, handed over by the game (none until it does). Fingers of the
+    /// old map that are down end as canceled on the next read; every point is reset to (0, 0).
+    /// </summary>
+    public KeyFingerMap KeyFingers
     {
-        if ((uint)laneIndex >= LaneCount) throw new ArgumentOutOfRangeException(nameof(laneIndex));
-        lanePoints[laneIndex] = referencePoint;
+        get => keyFingers;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (ReferenceEquals(value, keyFingers)) return;
+            for (var i = 0; i < keyFingerStates.Length; i++)
+            {
+                if (!keyFingerStates[i].Active) continue;
+                var b = keyFingers[i];
+                var point = fingerPoints[b.Set * keyFingers.FingerCount + b.Finger];
+                droppedFingers.Add(new Touch(KeyTouchId(i), TouchPhase.Canceled, Letterbox.ReferenceToWindow(point), point, Vector2.Zero, 0, b.Finger, b.Set));
+            }
+            keyFingers = value;
+            keyFingerStates = new Finger[value.Count];
+            for (var i = 0; i < keyFingerStates.Length; i++) keyFingerStates[i] = new Finger();
+            fingerPoints = new Vector2[value.SetCount * value.FingerCount];
+        }
     }
 
-    public Vector2 GetLanePoint(int laneIndex) => lanePoints[laneIndex];
+    /// <summary>Where finger <paramref name="finger"/> of key set <paramref name="set"/> touches, in reference space.</summary>
+    public void SetKeyFingerPoint(int set, int finger, Vector2 referencePoint) => fingerPoints[PointIndex(set, finger)] = referencePoint;
 
-    /// <summary>Key slot of a lane key (0..7), or -1 when the key plays no lane.</summary>
-    public static int LaneSlotOf(Key key) => Array.IndexOf(LaneKeys, key);
-    public static int LaneOfSlot(int slot) => slot % LaneCount;
-    public static int TouchIdOfSlot(int slot) => LaneTouchIdBase + slot;
+    public Vector2 GetKeyFingerPoint(int set, int finger) => fingerPoints[PointIndex(set, finger)];
+
+    int PointIndex(int set, int finger)
+    {
+        if ((uint)set >= (uint)keyFingers.SetCount) throw new ArgumentOutOfRangeException(nameof(set), set, "no such key set in the map");
+        if ((uint)finger >= (uint)keyFingers.FingerCount) throw new ArgumentOutOfRangeException(nameof(finger), finger, "no such finger in the map");
+        return set * keyFingers.FingerCount + finger;
+    }
+
+    /// <summary>The touch id of the key finger at binding index <paramref name="bindingIndex"/>.</summary>
+    public static int KeyTouchId(int bindingIndex) => KeyTouchIdBase + bindingIndex;
+
+    /// <summary>
+    /// Bit i on lets key set i make fingers (all on at first). A <see cref="KeyFingerSets"/> in
+    /// the world overrides it while it is there; a set switched off ends its fingers as canceled.
+    /// </summary>
+    public int ActiveKeySets { get => activeSets; set => activeSets = value; }
 
     /// <summary>Ends every finger as canceled on the next read (the window lost focus).</summary>
     public void CancelTouches() => cancelPending = true;
 
-    /// <summary>
-    /// While set (a text field has the keyboard), the lane keys type letters instead of playing:
-    /// held lane fingers are canceled and no new ones begin.
-    /// </summary>
-    public bool LaneKeysSuspended { get; set; }
+    /// <summary>Whether <paramref name="key"/> makes a finger now (bound, its set on, fingers not suspended), so it is not free for other uses.</summary>
+    public bool IsFingerKey(Key key)
+    {
+        var i = keyFingers.IndexOf(key);
+        return i >= 0 && FingerSetOn(keyFingers[i].Set);
+    }
 
-    public void Run(World world) => Poll(world.Time.RealtimeSinceStartup);
+    bool FingerSetOn(int set) => !KeyFingersSuspended && ((sceneSets ?? activeSets) & (1 << set)) != 0;
+
+    /// <summary>
+    /// While set (a text field has the keyboard), the finger keys type letters instead of playing:
+    /// held key fingers are canceled and no new ones begin.
+    /// </summary>
+    public bool KeyFingersSuspended { get; set; }
+
+    public void Run(World world)
+    {
+        sceneSets = KeyFingerSets.Current(world);
+        Poll(world.Time.RealtimeSinceStartup);
+    }
 
     /// <summary>
     /// Builds this frame's input from everything harvested since the previous frame, after a last
@@ -219,7 +269,7 @@ public sealed class Input : IFrameSystem, IInputHarvest
         ReadKeys();
         ReadText();
         ReadMouse(now);
-        ReadLaneKeys(now);
+        ReadKeyFingers(now);
         cancelPending = false;
     }
 
@@ -459,36 +509,41 @@ public sealed class Input : IFrameSystem, IInputHarvest
         if (phase is { } p) Add(new Touch(MouseTouchId, p, pos, Letterbox.WindowToReference(pos), delta, stamp));
     }
 
-    void ReadLaneKeys(double now)
+    void ReadKeyFingers(double now)
     {
+        foreach (var t in droppedFingers) Add(t with { Time = now });
+        droppedFingers.Clear();
+
+        // Each finger takes its key's presses and releases at their own stamps; a key whose set is
+        // off (or while the fingers are suspended) is only a key, and its release belongs to nobody.
         for (var e = 0; e < frameEventCount; e++)
         {
             ref readonly var ev = ref frameEvents[e];
-            if (ev.Kind is not (InputEventKind.KeyDown or InputEventKind.KeyUp) || LaneSlotOf(ev.Key) is not (>= 0 and var slot)) continue;
-            if (!LaneKeysSuspended) laneFingers[slot].Queue(ev.Kind == InputEventKind.KeyDown, ev.Time);
+            if (ev.Kind is not (InputEventKind.KeyDown or InputEventKind.KeyUp) || keyFingers.IndexOf(ev.Key) is not (>= 0 and var slot)) continue;
+            if (FingerSetOn(keyFingers[slot].Set)) keyFingerStates[slot].Queue(ev.Kind == InputEventKind.KeyDown, ev.Time);
         }
-        for (var slot = 0; slot < LaneKeys.Length; slot++)
+        for (var slot = 0; slot < keyFingerStates.Length; slot++)
         {
-            var f = laneFingers[slot];
+            var f = keyFingerStates[slot];
+            var binding = keyFingers[slot];
+            var off = !FingerSetOn(binding.Set);
             TouchPhase? phase = null;
-            var stamp = now;
 
-            var lane = LaneOfSlot(slot);
-            var point = lanePoints[lane];
+            var point = fingerPoints[binding.Set * keyFingers.FingerCount + binding.Finger];
             var window = Letterbox.ReferenceToWindow(point);
-            if ((cancelPending || LaneKeysSuspended) && f.Active) { phase = TouchPhase.Canceled; f.Cancel(); }
-            else if (LaneKeysSuspended) f.Cancel();
+            if ((cancelPending || off) && f.Active) { phase = TouchPhase.Canceled; f.Cancel(); }
+            else if (off) f.Cancel();
             else if (f.Waiting > 0)
             {
                 var tell = Math.Max(1, f.Waiting - 1);
                 for (var n = 0; n < tell && f.TryTake(out var began, out var at); n++)
-                    Add(new Touch(TouchIdOfSlot(slot), began ? TouchPhase.Began : TouchPhase.Ended, window, point, Vector2.Zero, at, lane));
+                    Add(new Touch(KeyTouchId(slot), began ? TouchPhase.Began : TouchPhase.Ended, window, point, Vector2.Zero, at, binding.Finger, binding.Set));
                 continue;
             }
             else if (f.Active) phase = TouchPhase.Stationary;
 
             if (phase is not { } p) continue;
-            Add(new Touch(TouchIdOfSlot(slot), p, window, point, Vector2.Zero, stamp, lane));
+            Add(new Touch(KeyTouchId(slot), p, window, point, Vector2.Zero, now, binding.Finger, binding.Set));
         }
     }
 

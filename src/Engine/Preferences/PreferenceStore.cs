@@ -288,7 +288,9 @@ public sealed class PreferenceStore : IDisposable
             return;
         }
 
-        var failure = TryOpenFile();
+        // An empty file (a crash while the store was first made, or damage) opens as a new empty
+        // database without a word: that would drop every preference silently.
+        var failure = EmptyFileFailure() ?? TryOpenFile();
         if (failure is null) return;
 
         if (failure.Value.KeepFile)
@@ -298,18 +300,89 @@ public sealed class PreferenceStore : IDisposable
             return;
         }
 
+        // What can still be read comes along into the fresh store; the damaged file stays aside as it was.
+        var salvaged = Salvage();
         var aside = MoveAside();
         if (aside is null)
         {
             Log.Error($"Preferences: {Path} is unreadable ({failure.Value.Reason}) and could not be moved aside; this session's preferences are not saved");
             OpenInMemory();
+            CarryOver(salvaged, "into this session");
             return;
         }
         Log.Error($"Preferences: {Path} is unreadable ({failure.Value.Reason}); kept it as {aside} and started a fresh store");
         var second = TryOpenFile();
-        if (second is null) return;
-        Log.Error($"Preferences: a fresh store at {Path} could not be opened either ({second.Value.Reason}); this session's preferences are not saved");
-        OpenInMemory();
+        if (second is not null)
+        {
+            Log.Error($"Preferences: a fresh store at {Path} could not be opened either ({second.Value.Reason}); this session's preferences are not saved");
+            OpenInMemory();
+        }
+        CarryOver(salvaged, IsPersistent ? "into the fresh store" : "into this session");
+    }
+
+    OpenFailure? EmptyFileFailure()
+    {
+        try
+        {
+            if (!File.Exists(Path) || new FileInfo(Path).Length > 0) return null;
+            // A new store in write-ahead mode may wait in its log before the file gets its first page.
+            var wal = new FileInfo(Path + "-wal");
+            return wal.Exists && wal.Length > 0 ? null : new OpenFailure("the file is empty (0 bytes)", KeepFile: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new OpenFailure(e.Message, KeepFile: false);
+        }
+    }
+
+    /// <summary>
+    /// The values a damaged store still gives, read-only and row by row until the file stops
+    /// answering. A text holding NUL characters is what a cut-off page reads as, not a saved
+    /// value, so it is left behind.
+    /// </summary>
+    List<(string Key, Entry Entry)> Salvage()
+    {
+        var found = new List<(string, Entry)>();
+        if (!File.Exists(Path)) return found;
+        var builder = new SqliteConnectionStringBuilder { DataSource = Path, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = 1 };
+        try
+        {
+            using var damaged = new SqliteConnection(builder.ToString());
+            damaged.Open();
+            using var select = damaged.CreateCommand();
+            select.CommandText = "SELECT key, type, value FROM prefs";
+            using var reader = select.ExecuteReader();
+            while (true)
+            {
+                try { if (!reader.Read()) break; }
+                catch (SqliteException) { break; }
+                if (reader.IsDBNull(0)) continue;
+                try
+                {
+                    var key = reader.GetString(0);
+                    if (ReadEntry(reader, out _) is not { } entry) continue;
+                    if (key.Contains('\0') || entry.Text?.Contains('\0') == true)
+                    {
+                        Log.Warning($"Preferences: '{key.Replace("\0", "\\0")}' in the damaged {Path} reads with NUL characters; left behind");
+                        continue;
+                    }
+                    found.Add((key, entry));
+                }
+                catch (Exception e) when (e is SqliteException or InvalidCastException or FormatException) { }
+            }
+        }
+        catch (SqliteException) { }
+        return found;
+    }
+
+    void CarryOver(List<(string Key, Entry Entry)> salvaged, string where)
+    {
+        if (salvaged.Count == 0) return;
+        var carried = 0;
+        using (BeginBatch())
+            foreach (var (key, entry) in salvaged)
+                if (Write(key, entry)) carried++;
+        Log.Error($"Preferences: carried {carried} of the damaged store's readable values {where}");
     }
 
     readonly record struct OpenFailure(string Reason, bool KeepFile);
@@ -335,6 +408,12 @@ public sealed class PreferenceStore : IDisposable
                 return Fail(new OpenFailure($"it was written by a newer Lanebeat (schema {version}, this one knows {SchemaVersion})", KeepFile: true));
             var check = Scalar("PRAGMA quick_check") as string;
             if (check != "ok") return Fail(new OpenFailure($"integrity check: {check}", KeepFile: false));
+            // A file cut short inside its last page passes the check and reads that page's lost
+            // end as zeros; the database itself is always whole pages.
+            var pageSize = Convert.ToInt64(Scalar("PRAGMA page_size"), CultureInfo.InvariantCulture);
+            var length = new FileInfo(Path).Length;
+            if (pageSize > 0 && length % pageSize != 0)
+                return Fail(new OpenFailure(string.Create(CultureInfo.InvariantCulture, $"the file is {length} bytes, not whole pages of {pageSize}: it was cut short"), KeepFile: false));
 
             var journal = Scalar("PRAGMA journal_mode=WAL") as string;
             if (!string.Equals(journal, "wal", StringComparison.OrdinalIgnoreCase))
@@ -450,10 +529,12 @@ public sealed class PreferenceStore : IDisposable
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var aside = $"{Path}.corrupt-{stamp}";
-        for (var n = 2; File.Exists(aside); n++) aside = $"{Path}.corrupt-{stamp}-{n.ToString(CultureInfo.InvariantCulture)}";
+        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{Path}.corrupt-{stamp}-{n.ToString(CultureInfo.InvariantCulture)}";
         try
         {
             if (File.Exists(Path)) File.Move(Path, aside);
+            // A folder where the file should be is moved aside the same way.
+            else if (Directory.Exists(Path)) Directory.Move(Path, aside);
             // The journal files belong to the broken file: a fresh store must not replay them.
             foreach (var suffix in new[] { "-wal", "-shm", "-journal" })
                 if (File.Exists(Path + suffix)) File.Move(Path + suffix, aside + suffix);

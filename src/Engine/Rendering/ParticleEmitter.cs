@@ -14,6 +14,7 @@ public sealed class ParticleEmitter : Renderer
     {
         public Vector2 Position, Velocity;
         public float Age, Lifetime, Rotation;
+        public Color Start;
     }
 
     Particle[] pool = [];
@@ -25,6 +26,11 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>Null draws solid squares.</summary>
     public Sprite? Sprite { get; set; }
     public Color StartColor { get; set; } = Color.White;
+    /// <summary>
+    /// When set, each particle starts at its own colour picked between <see cref="StartColor"/>
+    /// and this (one random blend of the two), then moves towards <see cref="EndColor"/> over its life.
+    /// </summary>
+    public Color? StartColorMax { get; set; }
     public Color EndColor { get; set; } = Color.White.WithAlpha(0);
     public float StartSize { get; set; } = 0.2f;
     public float EndSize { get; set; } = 0.05f;
@@ -79,6 +85,7 @@ public sealed class ParticleEmitter : Renderer
                 Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed,
                 Lifetime = MathF.Max(0.001f, MinLifetime + (MaxLifetime - MinLifetime) * random.NextSingle()),
                 Rotation = random.NextSingle() * 360f,
+                Start = StartColorMax is { } max ? Color.LerpUnclamped(StartColor, max, random.NextSingle()) : StartColor,
             };
         }
     }
@@ -116,7 +123,7 @@ public sealed class ParticleEmitter : Renderer
         {
             ref var p = ref pool[i];
             var t = p.Age / p.Lifetime;
-            var color = Color.LerpUnclamped(StartColor, EndColor, t);
+            var color = Color.LerpUnclamped(p.Start, EndColor, t);
             if (color.A <= 0) continue;
             var size = (StartSize + (EndSize - StartSize) * t) * ppu;
             var center = context.ToReference(p.Position);

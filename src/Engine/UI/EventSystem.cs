@@ -11,7 +11,7 @@ public readonly record struct UIHit(GameObject Object, Canvas Canvas, bool Inter
 /// Sends pointer events from the mouse to the topmost UI element under it (add it after
 /// <see cref="Input.Input"/> in <see cref="FramePhase.Input"/>). Topmost means drawn last: the
 /// canvas with the highest sorting order, then later in the hierarchy. Each event goes to the
-/// nearest object, from the hit upwards, with a handler for it. Keyboard-lane fingers never
+/// nearest object, from the hit upwards, with a handler for it. Key fingers never
 /// reach the UI. Game code asks <see cref="IsPointerOverUI"/> before treating a touch as a world touch.
 /// </summary>
 public sealed class EventSystem : IFrameSystem
@@ -40,21 +40,21 @@ public sealed class EventSystem : IFrameSystem
     /// <summary>The UI element under the mouse this frame, if any.</summary>
     public UIHit? Hover => hover;
 
-    /// <summary>Whether UI lies under this touch, so the world below must not take it. Lane fingers never are.</summary>
+    /// <summary>Whether UI lies under this touch, so the world below must not take it. Key fingers never are.</summary>
     public bool IsPointerOverUI(int touchId = Input.Input.MouseTouchId) => touchId == Input.Input.MouseTouchId && hover is not null;
 
     /// <summary>
     /// Whether the UI owns this touch, so the world must leave it alone: a mouse press that began
     /// over a UI element, in every frame of it up to the one it is lifted in, even once it has
     /// slid off the element or the element has closed. A press that began over the world stays
-    /// the world's wherever it goes. Lane fingers never are the UI's.
+    /// the world's wherever it goes. Key fingers never are the UI's.
     /// </summary>
     public bool IsTouchTakenByUI(int touchId) => touchId == Input.Input.MouseTouchId && pressOnUI;
 
     public void Run(World world)
     {
-        // The input reads its keys before this runs, so a focus change holds lane keys from the next frame.
-        input.LaneKeysSuspended = WantsKeyboard;
+        // The input reads its keys before this runs, so a focus change holds finger keys from the next frame.
+        input.KeyFingersSuspended = WantsKeyboard;
         PrepareCanvases(world, input.Letterbox, canvases);
         pointer.Time = input.ReadTime;
         var pos = input.MousePosition;
@@ -211,10 +211,12 @@ public sealed class EventSystem : IFrameSystem
         {
             if (!node.BlocksRaycasts) return false; // nothing below a non-blocking group takes pointers
             if (node.Clip is { } clip && !clip.Contains(Point)) return true;
+            // A turned element is hit where it is drawn: the point is turned back to the upright rectangle.
+            if (!node.Turn.TryUpright(Point, out var upright)) return true;
             var comps = node.Object.Components;
             for (var i = 0; i < comps.Count; i++)
             {
-                if (comps[i] is Graphic { RaycastTarget: true, IsActiveAndEnabled: true } g && g.HitTest(node.CanvasRect, Point))
+                if (comps[i] is Graphic { RaycastTarget: true, IsActiveAndEnabled: true } g && g.HitTest(node.CanvasRect, upright))
                 {
                     Hit = node.Object;
                     Interactable = node.Interactable;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Drawing;
+using Lanebeat.Engine.Presentation;
 
 namespace Lanebeat.Engine.UI;
 
@@ -10,7 +11,10 @@ namespace Lanebeat.Engine.UI;
 /// left corner, (1,1) its bottom right; <see cref="Pivot"/> (0,0) is this rectangle's top left and a
 /// positive <see cref="AnchoredPosition"/>.Y moves it down. The size is the anchors' span plus
 /// <see cref="SizeDelta"/>. The object's Transform.LocalScale (x, y) scales the element and its
-/// children about the pivot; rotation is not applied to UI.
+/// children about the pivot, and its rotation turns them about the pivot: a turn about z rotates
+/// (positive is counter-clockwise on screen), 180 degrees about x or y flips upside down or left
+/// to right, as does a negative scale. Elements are drawn and hit where they are turned to; layout
+/// is done upright (<see cref="CanvasRect"/>), the turn applied after it.
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -61,7 +65,7 @@ public sealed class RectTransform : Component
     /// <summary>The rectangle in the parent's unscaled layout space.</summary>
     public Rect LocalRect => ComputeRect(ParentLocalRect());
 
-    /// <summary>The rectangle in canvas units, scales applied: what is drawn and hit.</summary>
+    /// <summary>The rectangle in canvas units, scales applied, before any turn (see <see cref="CanvasCorners"/>).</summary>
     public Rect CanvasRect
     {
         get
@@ -86,22 +90,78 @@ public sealed class RectTransform : Component
         return parent.GetSpace().Then(parent.OwnScale(parent.LocalRect));
     }
 
+    // The scale's sign is a flip, which the turn carries so the content is mirrored too.
     internal UISpace OwnScale(Rect localRect)
     {
         var s = Transform.LocalScale;
-        if (s.X == 1f && s.Y == 1f) return UISpace.Identity;
+        var sx = MathF.Abs(s.X); var sy = MathF.Abs(s.Y);
+        if (sx == 1f && sy == 1f) return UISpace.Identity;
         var pivot = localRect.Min + localRect.Size * Pivot;
-        return UISpace.ScaleAbout(pivot, new Vector2(s.X, s.Y));
+        return UISpace.ScaleAbout(pivot, new Vector2(sx, sy));
     }
 
-    /// <summary>A canvas point into this element's normalized position (0,0 top left, 1,1 bottom right).</summary>
+    /// <summary>
+    /// The element's own turn about its pivot (given upright, in canvas units): its rotation seen
+    /// from the front and the flips of negative scales. False, with the identity, when upright.
+    /// </summary>
+    internal bool OwnTurn(Vector2 pivot, out Matrix3x2 turn)
+    {
+        var q = Transform.LocalRotation;
+        var s = Transform.LocalScale;
+        if (q.IsIdentity && s.X >= 0 && s.Y >= 0) { turn = Matrix3x2.Identity; return false; }
+        var m = Matrix4x4.CreateFromQuaternion(q);
+        // The rotation's x and y axes as seen from the front, moved from the world's y up to the canvas's y down.
+        var linear = new Matrix3x2(m.M11, -m.M12, -m.M21, m.M22, 0, 0);
+        if (s.X < 0) linear = Matrix3x2.CreateScale(-1, 1) * linear;
+        if (s.Y < 0) linear = Matrix3x2.CreateScale(1, -1) * linear;
+        turn = Matrix3x2.CreateTranslation(-pivot) * linear * Matrix3x2.CreateTranslation(pivot);
+        return true;
+    }
+
+    /// <summary>Upright canvas units to where this element and its children are drawn: every turn from here up to the canvas.</summary>
+    public Matrix3x2 CanvasTurn
+    {
+        get
+        {
+            var canvas = GameObject.GetComponent<Canvas>() is not null;
+            var parentTurn = canvas ? Matrix3x2.Identity : ParentRect?.CanvasTurn ?? Matrix3x2.Identity;
+            if (canvas) return parentTurn;
+            var local = LocalRect;
+            var pivot = GetSpace().Apply(local.Min + local.Size * Pivot);
+            return OwnTurn(pivot, out var own) ? own * parentTurn : parentTurn;
+        }
+    }
+
+    /// <summary>The four corners (of the upright top left, top right, bottom right, bottom left) where the element is drawn, in canvas units.</summary>
+    public Quad CanvasCorners
+    {
+        get
+        {
+            var q = Quad.FromRect(CanvasRect);
+            var m = CanvasTurn;
+            return m.IsIdentity ? q : new Quad(Vector2.Transform(q.TopLeft, m), Vector2.Transform(q.TopRight, m), Vector2.Transform(q.BottomRight, m), Vector2.Transform(q.BottomLeft, m));
+        }
+    }
+
+    /// <summary>A canvas point as the upright element sees it (undoing the turns); false when an edge-on turn leaves nothing to hit.</summary>
+    public bool TryCanvasToUpright(Vector2 canvasPoint, out Vector2 upright)
+    {
+        var m = CanvasTurn;
+        if (m.IsIdentity) { upright = canvasPoint; return true; }
+        if (!Matrix3x2.Invert(m, out var inverse)) { upright = default; return false; }
+        upright = Vector2.Transform(canvasPoint, inverse);
+        return true;
+    }
+
+    /// <summary>A canvas point into this element's normalized position (0,0 top left, 1,1 bottom right), turns undone.</summary>
     public Vector2 CanvasToNormalized(Vector2 canvasPoint)
     {
+        if (!TryCanvasToUpright(canvasPoint, out var p)) return Vector2.Zero;
         var r = CanvasRect;
-        return new Vector2(r.Width == 0 ? 0 : (canvasPoint.X - r.X) / r.Width, r.Height == 0 ? 0 : (canvasPoint.Y - r.Y) / r.Height);
+        return new Vector2(r.Width == 0 ? 0 : (p.X - r.X) / r.Width, r.Height == 0 ? 0 : (p.Y - r.Y) / r.Height);
     }
 
-    public bool ContainsCanvasPoint(Vector2 canvasPoint) => CanvasRect.Contains(canvasPoint);
+    public bool ContainsCanvasPoint(Vector2 canvasPoint) => TryCanvasToUpright(canvasPoint, out var p) && CanvasRect.Contains(p);
 }
 
 /// <summary>Scale then offset: how nested UI scaling maps a layout rectangle into canvas units.</summary>

@@ -143,14 +143,18 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         dragging = true;
         animating = false;
         velocity = Vector2.Zero;
-        pointerStart = e.Position;
+        pointerStart = Upright(e.Position);
         contentStart = Content.AnchoredPosition;
     }
+
+    // In a turned view the content moves along the view's own axes, as its reader sees them.
+    Vector2 Upright(Vector2 canvasPoint)
+        => GameObject.GetComponent<RectTransform>() is { } rt && rt.TryCanvasToUpright(canvasPoint, out var p) ? p : canvasPoint;
 
     public void OnDrag(PointerEventData e)
     {
         if (!dragging || Content is null) return;
-        var position = contentStart + (e.Position - pointerStart);
+        var position = contentStart + (Upright(e.Position) - pointerStart);
         var offset = OffsetAfter(position - Content.AnchoredPosition);
         position += offset;
         if (Movement == ScrollMovement.Elastic)

@@ -41,11 +41,13 @@ public sealed class UIRenderer : IFrameSystem
         {
             if (node.Alpha <= 0) return false;
             var comps = node.Object.Components;
+            // Scissors are not turned by the backend's transform, so they are set from the mask as drawn.
             for (var i = 0; i < comps.Count; i++)
             {
                 if (comps[i] is RectMask { IsActiveAndEnabled: true })
-                    owner.graphics.BeginScissor(canvas.CanvasToReference(node.CanvasRect));
+                    owner.graphics.BeginScissor(canvas.CanvasToReference(node.Turn.Bounds(node.CanvasRect)));
             }
+            if (node.HasOwnTurn) owner.graphics.PushTransform(ToReference(canvas, node.OwnTurn));
             for (var i = 0; i < comps.Count; i++)
             {
                 if (comps[i] is not Graphic { IsActiveAndEnabled: true } g) continue;
@@ -66,10 +68,21 @@ public sealed class UIRenderer : IFrameSystem
         public void Exit(in UINode node)
         {
             if (node.Alpha <= 0) return;
+            if (node.HasOwnTurn) owner.graphics.PopTransform();
             var comps = node.Object.Components;
             for (var i = 0; i < comps.Count; i++)
                 if (comps[i] is RectMask { IsActiveAndEnabled: true }) owner.graphics.EndScissor();
         }
+    }
+
+    /// <summary>A turn in canvas units as the same turn in reference units (the canvas maps by a uniform scale and an offset).</summary>
+    static Matrix3x2 ToReference(Canvas canvas, in Matrix3x2 turn)
+    {
+        var s = canvas.ReferenceScale;
+        var o = canvas.ReferenceOrigin;
+        var toCanvas = Matrix3x2.CreateTranslation(-o) * Matrix3x2.CreateScale(1 / s);
+        var toReference = Matrix3x2.CreateScale(s) * Matrix3x2.CreateTranslation(o);
+        return toCanvas * turn * toReference;
     }
 
     void DrawImage(Canvas canvas, UIImage image, Rect rect, Color color)

@@ -17,9 +17,6 @@ namespace Lanebeat.Game.Foundation;
 /// </summary>
 public static class GameStartup
 {
-    /// <summary>Where the keyboard finger of each lane touches until the play field places the lanes itself.</summary>
-    public const float LanePointY = 1700f;
-
     public static RunningGame Wire(World world, GameHost host, IInputBackend inputBackend, LaunchOptions options, IAudioBackend? audioBackend = null)
     {
         if (options.IsDev) Log.Info("Development tools on");
@@ -30,10 +27,19 @@ public static class GameStartup
         var resources = GameResources.Current;
         Content.Stage.StageAssets.Register(resources, host.Graphics);
         var templates = new TemplateLibrary(world, resources);
+        // Once a scene has replaced the last one, what only the old scene held is freed (its sprite
+        // sheets, its sounds): loading scene after scene must not pile up textures.
+        // A dropped clip gives back its sprites only as it goes, so a few passes free the whole chain.
+        Action<Scene, LoadSceneMode> sweep = (_, mode) =>
+        {
+            if (mode != LoadSceneMode.Single) return;
+            for (var pass = 0; pass < 4 && resources.UnloadUnused() > 0; pass++) { }
+        };
+        world.Scenes.SceneLoaded += sweep;
 
         var input = new InputSystem(inputBackend, host.Letterbox);
         input.SetWindowSize(host.Letterbox.WindowWidth, host.Letterbox.WindowHeight);
-        for (var lane = 0; lane < InputSystem.LaneCount; lane++) input.SetLanePoint(lane, LanePoint(lane));
+        LaneKeys.Apply(input);
         var events = new EventSystem(input);
         world.AddSystem(FramePhase.Input, input);
         world.AddSystem(FramePhase.Input, events);
@@ -68,10 +74,8 @@ public static class GameStartup
             if (ReferenceEquals(host.InputHarvest, input)) host.InputHarvest = null;
             world.RemoveSystem(FramePhase.Input, audio);
             audio.Dispose();
+            world.Scenes.SceneLoaded -= sweep;
             templates.Dispose();
         });
     }
-
-    /// <summary>Lane <paramref name="lane"/>'s point in reference space: the middle of its quarter of the width.</summary>
-    public static Vector2 LanePoint(int lane) => new(Letterbox.DefaultReferenceWidth / 8f * (2 * lane + 1), LanePointY);
 }

@@ -64,8 +64,10 @@ public sealed class GameStatic : Component
     public const string MusicDataFolder = "MusicData/";
     public const int MaxStars = 3;
 
-    /// <summary>The store of the current scene; a later one replaces it.</summary>
-    public static GameStatic? ins;
+    static GameStatic? live;
+
+    /// <summary>The store of the current scene; a later one replaces it, and a destroyed one reads as none.</summary>
+    public static GameStatic? ins => IsAlive(live) ? live : null;
 
     /// <summary>The answer of the last sign-in to the platform's game services.</summary>
     public static bool IsConnectedGooglePlayService;
@@ -89,11 +91,11 @@ public sealed class GameStatic : Component
     static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
     static List<string> SplitIds(string text) => text.Length == 0 ? [] : text.Split(',').ToList();
 
-    protected override void Awake() => ins = this;
+    protected override void Awake() => live = this;
 
     protected override void OnDestroy()
     {
-        if (ins == this) ins = null;
+        if (live == this) live = null;
         // The overlay outlives the scene; a wait left running would keep it up for good.
         foreach (var wait in readiness) wait.Abandon();
         readiness.Clear();
@@ -119,8 +121,16 @@ public sealed class GameStatic : Component
     public static bool isSongUnlock(string key) => Prefs.GetInt(UnlockSongPrefix + key) > 0;
     public static void setSongStatus(string key, int status) => Prefs.SetInt(UnlockSongPrefix + key, status);
 
-    /// <summary>A song is open when its record says so or its unlock was saved.</summary>
-    public static bool IsSongUnlocked(Song song) => song.unlock || isSongUnlock(song.id);
+    /// <summary>
+    /// Whether a song is open under <paramref name="key"/> (its id, or a mode's key for it): open in
+    /// the catalogue, an online song that costs no ads, or an unlock saved under the key. Every
+    /// screen that shows or offers a song's unlock asks here, so a song open from the start never
+    /// shows an ad lock.
+    /// </summary>
+    public static bool IsSongOpen(Song song, string key) => song.unlock || (song.IsOnline && song.costAds == 0) || isSongUnlock(key);
+
+    /// <summary>Whether a song is open under its own id (free play).</summary>
+    public static bool IsSongUnlocked(Song song) => IsSongOpen(song, song.id);
 
     public static int getNumberAdsOfSong(string key) => Prefs.GetInt(AdsSongPrefix + key);
     public static void setNumberAdsOfSong(string key, int count) => Prefs.SetInt(AdsSongPrefix + key, count);

@@ -6,14 +6,15 @@ using Lanebeat.Engine.Rendering;
 using Lanebeat.Engine.UI;
 using Lanebeat.Game.Content;
 using Lanebeat.Game.Foundation;
+using Lanebeat.Game.Progression.Achievements;
 using Lanebeat.Game.Session;
 
 namespace Lanebeat.Game.Frontend;
 
 /// <summary>
-/// The plain first scene of the game until the home screen and the song list exist: it answers
-/// to both "Home" and "LevelSelect2", lists the built-in songs with a button per difficulty, and
-/// starts the chosen one in free play.
+/// The plain first scene of the game until the home screen exists: as "Home" it lists the
+/// built-in songs with a button per difficulty, starts the chosen one in free play, and leads to
+/// the free-play screen.
 /// </summary>
 public static class StartScene
 {
@@ -28,7 +29,7 @@ public static class StartScene
     public static Func<SongData?>? CatalogueSource { get; set; }
 
     /// <summary>
-    /// Registers the scene under both names. A <paramref name="devStoryWeek"/> (a development
+    /// Registers the scene as the home scene. A <paramref name="devStoryWeek"/> (a development
     /// shortcut) starts that story week on the first visit; later visits list the songs as usual.
     /// </summary>
     public static void Register(World world, string? devStoryWeek = null)
@@ -42,7 +43,6 @@ public static class StartScene
             pendingWeek = null;
         }
         world.Scenes.Register(SceneController.SCENE_HOME, BuildVisit);
-        world.Scenes.Register(SceneController.SCENE_LEVEL_SELECT, BuildVisit);
     }
 
     /// <summary>The packaged catalogue, or an empty one (logged) when there is none to read.</summary>
@@ -65,6 +65,9 @@ public static class StartScene
 
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
         UIBuild.Label(canvas.GameObject, "Title", new Rect(Margin, 80, 1080 - 2 * Margin, 120), "Lanebeat", 72, TextAlignment.MiddleCenter, Color.White);
+        var freePlay = UIBuild.Box(canvas.GameObject, "FreePlay", new Rect(1080 - Margin - 300, 110, 300, 110), new Color(0.25f, 0.45f, 0.95f));
+        UIBuild.Label(freePlay, "Label", new Rect(0, 0, 300, 110), "Free play", 44, TextAlignment.MiddleCenter, Color.White);
+        var freePlayButton = freePlay.AddComponent<Button>();
 
         var list = UIBuild.Box(canvas.GameObject, "Songs", new Rect(Margin, ListTop, 1080 - 2 * Margin, 1920 - ListTop - 120), new Color(0.11f, 0.12f, 0.2f));
         var content = new GameObject("Content", list.Transform).AddComponent<RectTransform>();
@@ -79,8 +82,16 @@ public static class StartScene
         if (KeptServices.AddCommonPopup is { } popup) popup(canvas.GameObject);
         else GameServices.Missing("common popup", nameof(StartScene), "the scene's popup");
 
+        // Until mode select exists, the trophy button and the achievement list live on the home screen.
+        AchievementScreens.Place(withList: true);
+
         var controller = new GameObject("SceneController").AddComponent<StartSceneController>();
         controller.ListContent = content;
+        freePlayButton.OnClick.AddListener(() => controller.LoadScene(SceneController.SCENE_LEVEL_SELECT));
+        // The scene's global store: an unlock reloads the list through it.
+        var store = new GameObject("GameStatic").AddComponent<GameStatic>();
+        store.currentScreen = ScreenType.MAIN_MENU_SCREEN;
+        store.listSongController = controller;
         return controller;
     }
 
@@ -120,7 +131,7 @@ public static class StartScene
 /// interstitial gate opens on later launches; each visit it makes sure the run state and the
 /// objects kept across scenes exist, then lists the run's songs.
 /// </summary>
-public sealed class StartSceneController : SceneController
+public sealed class StartSceneController : SceneController, IListSongController
 {
     public RectTransform? ListContent;
 
@@ -138,6 +149,8 @@ public sealed class StartSceneController : SceneController
             PlayerProgressPrefs.isFirstHomeVisit = false;
         }
         KeptServices.EnsureCreated();
+        // Saved settings hold from the launch on (a saved "vibration off" before any settings change).
+        Settings.SettingController.ApplySetting();
         var run = LevelController.ins ?? LevelController.Create(StartScene.LoadCatalogue());
         base.Awake();
         Songs = [.. run.orderedSongs];
@@ -148,6 +161,15 @@ public sealed class StartSceneController : SceneController
     {
         if (ListContent is not null) StartScene.FillList(this, ListContent, Songs);
         if (DevStoryWeek is { } week) PlayStoryWeek(week, GameDifficulty.normal);
+    }
+
+    /// <summary>Lists the run's songs again (after an unlock changed what is open).</summary>
+    public void reload()
+    {
+        if (LevelController.ins is { } run) Songs = [.. run.orderedSongs];
+        if (ListContent is null) return;
+        foreach (var row in ListContent.Transform.Children.ToArray()) GameObject.Destroy(row.GameObject);
+        StartScene.FillList(this, ListContent, Songs);
     }
 
     /// <summary>

@@ -42,7 +42,12 @@ public sealed class LocalAssetPackService : IAssetPackService
         var relative = PacksFolder + "/" + packName;
         foreach (var folder in new[] { data(), resources() })
         {
-            if (!SafePath.TryCombine(folder.Root, relative, out var path, out _)) continue;
+            if (!SafePath.TryCombine(folder.Root, relative, out var path, out var reason))
+            {
+                // A pack folder that is a link out of the data folder is refused, not followed.
+                Log.Error($"Week pack '{packName}': {relative} in {folder.Root} refused: it {reason}");
+                return LocalPackRequest.Failed(packName, AssetPackErrors.RefusedName, $"{relative} {reason}");
+            }
             if (Directory.Exists(path)) return new LocalPackRequest(packName, path, FilesPerStep, MaxFiles);
         }
         return LocalPackRequest.Failed(packName, AssetPackErrors.NotFound, $"no folder {relative}/ in {data().Root} or {resources().Root}");
@@ -115,15 +120,7 @@ public sealed class LocalAssetPackService : IAssetPackService
             try
             {
                 pending = [];
-                foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
-                {
-                    if (pending.Count >= maxFiles)
-                    {
-                        Fail(AssetPackErrors.TooManyFiles, $"more than {maxFiles} files");
-                        return;
-                    }
-                    pending.Add(file);
-                }
+                if (!Walk(folder)) return;
                 // Read in name order (taken from the end of the list).
                 pending.Sort(StringComparer.Ordinal);
                 pending.Reverse();
@@ -133,6 +130,38 @@ public sealed class LocalAssetPackService : IAssetPackService
             {
                 Fail(AssetPackErrors.Unreadable, e.Message);
             }
+        }
+
+        /// <summary>
+        /// Lists the pack's files. A link that leads out of the pack is passed over with a logged
+        /// error, so nothing outside is indexed or read; a folder link that stays inside is not
+        /// entered (what it shows is listed where it really is); a file link that stays inside is
+        /// listed and must open like any file.
+        /// </summary>
+        bool Walk(string directory)
+        {
+            foreach (var entry in new DirectoryInfo(directory).EnumerateFileSystemInfos())
+            {
+                var relative = Path.GetRelativePath(folder, entry.FullName).Replace('\\', '/');
+                var isLink = entry.LinkTarget is not null;
+                if (isLink && !SafePath.TryCombine(folder, relative, out _, out var reason))
+                {
+                    Log.Error($"Week pack '{weekId}': {relative} passed over: it {reason}");
+                    continue;
+                }
+                if (entry is DirectoryInfo sub)
+                {
+                    if (!isLink && !Walk(sub.FullName)) return false;
+                    continue;
+                }
+                if (pending!.Count >= maxFiles)
+                {
+                    Fail(AssetPackErrors.TooManyFiles, $"more than {maxFiles} files");
+                    return false;
+                }
+                pending.Add(entry.FullName);
+            }
+            return true;
         }
 
         static bool Probe(string path, out string why)

@@ -13,6 +13,7 @@ using Lanebeat.Game.Content.Timing;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend;
 using Lanebeat.Game.Frontend.Widgets;
+using Lanebeat.Game.Progression.Achievements;
 using Lanebeat.Game.Session.Autoplay;
 using Lanebeat.Game.Session.Lucky;
 using Lanebeat.Game.Session.Notes;
@@ -24,8 +25,9 @@ namespace Lanebeat.Game.Session;
 /// The "Game" scene, laid out in code: the camera over the 1080x1920 screen, the background that
 /// carries the stage, the session controller with its note container, the four lanes' spawn
 /// markers, the tap area with the perfect line, the bottom and top lines, the note templates, the
-/// lucky items, the song clock, a world parent for judgement texts, the HUD on its canvas, and a canvas over the
-/// loading overlay for the error popup.
+/// lucky items, the song clock, a world parent for judgement texts, the HUD on its canvas, the
+/// achievement handler with its notifications over the HUD, a canvas over the loading overlay
+/// for the error popup and the toasts, the note-rule table and the scene's global store.
 /// </summary>
 public static class GameScene
 {
@@ -54,6 +56,10 @@ public static class GameScene
     /// attached only when asked for.
     /// </summary>
     public static void Register(World world, IGraphicsBackend? graphics, bool autoplay = false, bool editorKeys = false)
+        => Register(world, SceneController.SCENE_GAME, GameSceneSetup.Main, graphics, autoplay, editorKeys);
+
+    /// <summary>Registers a game scene under <paramref name="sceneName"/> with the session controller and flags of <paramref name="setup"/> (a mode's scene).</summary>
+    public static void Register(World world, string sceneName, GameSceneSetup setup, IGraphicsBackend? graphics, bool autoplay = false, bool editorKeys = false)
     {
         if (TemplateLibrary.Of(world) is null)
         {
@@ -61,21 +67,24 @@ public static class GameScene
             StageAssets.Register(resources, graphics);
             _ = new TemplateLibrary(world, resources);
         }
-        world.Scenes.Register(SceneController.SCENE_GAME, _ =>
+        world.Scenes.Register(sceneName, _ =>
         {
-            var game = Build(graphics);
+            var game = Build(graphics, setup);
             if (autoplay) AutoplayDriver.Attach(game);
             if (editorKeys) SessionEditorKeys.Attach(game);
         });
     }
 
-    /// <summary>Builds the scene into the active one and returns its session controller.</summary>
-    public static GameController Build(IGraphicsBackend? graphics)
+    /// <summary>Builds the scene into the active one and returns its session controller (the main battle's unless <paramref name="setup"/> names another).</summary>
+    public static GameController Build(IGraphicsBackend? graphics, GameSceneSetup? setup = null)
     {
-        var notes = LoadSheet(graphics, NotesSheet);
-        var taps = LoadSheet(graphics, TapAreaSheet);
-
+        setup ??= GameSceneSetup.Main;
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        // The camera lives as long as the scene, so it holds the scene's sheets and sounds.
+        var art = graphics is null ? SceneArt.None : SceneArt.HeldBy(camera.GameObject);
+        var notes = art.Sheet(NotesSheet, $"Game scene: no {NotesSheet}; notes are drawn without pictures");
+        var taps = art.Sheet(TapAreaSheet, $"Game scene: no {TapAreaSheet}; the tap area is drawn without pictures");
+
         camera.OrthographicSize = LayoutCameraSize;
         camera.BackgroundColor = new Color(0.06f, 0.05f, 0.1f);
         camera.Transform.Position = new Vector3(0, 0, -10);
@@ -85,8 +94,8 @@ public static class GameScene
         var hudCanvas = new GameObject("HUD").AddComponent<Canvas>();
         hudCanvas.SortingOrder = HudSortingOrder;
         // The lucky star sheet serves both the falling stars and the boost offer's picture.
-        var (luckySheet, luckySound) = LuckyItemsLayout.LoadArt(graphics);
-        var hud = HudLayout.Build(hudCanvas, HudArt.Load(graphics, luckySheet));
+        var (luckySheet, luckySound) = LuckyItemsLayout.LoadArt(art);
+        var hud = HudLayout.Build(hudCanvas, HudArt.Load(art, luckySheet));
 
         var root = new GameObject("GameController");
         var clock = new GameObject("MusicController").AddComponent<MusicController>();
@@ -116,9 +125,20 @@ public static class GameScene
         popupCanvas.SortingOrder = PopupSortingOrder;
         if (KeptServices.AddCommonPopup is { } popup) popup(popupCanvas.GameObject);
         else GameServices.Missing("common popup", nameof(GameScene), "the scene's error popup");
+        // Toasts raised in play ("No ads! ...", an unlock) show over everything, the overlay included.
+        if (KeptServices.AddToastHolder is { } toastHolder) toastHolder(popupCanvas.GameObject);
+        else GameServices.Missing("toast holder", nameof(GameScene), "the scene's toast holder");
+
+        // The scene's note rules: spawning, touches, misses and chart events ask it; a stage appends its own.
+        new GameObject("EventHandler").AddComponent<Content.ZRB.EventHandler>();
+
+        // The play's achievements are judged here, and shown over the result screen.
+        AchievementScreens.Place();
 
         // The controller comes last, so its start finds every object above in place.
-        var game = root.AddComponent<GameController>();
+        var game = setup.AddController(root);
+        game.isTwoDuelerMode = setup.isTwoDuelerMode;
+        game.isNoteDownToUp = setup.isNoteDownToUp;
         game.mainCamera = camera;
         game.gameUI = hud.Hud;
         game.healthBar = hud.HealthBar;
@@ -133,19 +153,12 @@ public static class GameScene
         game.gDefaultTapArea = tapArea;
         game.boxSquareTemplate = BuildShortNote(notes, templates.Transform);
         game.boxSquareLongTemplate = BuildLongNote(notes, templates.Transform);
-        return game;
-    }
 
-    static SpriteSheet? LoadSheet(IGraphicsBackend? graphics, string path)
-    {
-        if (graphics is null) return null;
-        var file = DataFolders.Resources.PathOf(path);
-        if (!File.Exists(file))
-        {
-            Log.Warning($"Game scene: no {path}; notes are drawn without pictures");
-            return null;
-        }
-        return SpriteSheet.Load(file, graphics);
+        // The scene's global store: the guarded paths (revival count, reloads, the console) reach the play through it.
+        var store = new GameObject("GameStatic").AddComponent<GameStatic>();
+        store.currentScreen = ScreenType.GAME_SCREEN;
+        store.gameController = game;
+        return game;
     }
 
     static Sprite?[] Lane(SpriteSheet? sheet, string part, string suffix = "")
@@ -216,4 +229,18 @@ public static class GameScene
         r.OrderInLayer = order;
         return r;
     }
+}
+
+/// <summary>
+/// What makes one game scene differ from another: the session controller its mode plays with and
+/// the scene's two flags (two tap areas with notes on both sides; notes rising from the bottom).
+/// </summary>
+public sealed record GameSceneSetup(Func<GameObject, GameController> AddController, bool isTwoDuelerMode = false, bool isNoteDownToUp = false)
+{
+    /// <summary>The main battle: the base session controller, notes falling onto one tap area.</summary>
+    public static readonly GameSceneSetup Main = new(static go => go.AddComponent<GameController>());
+
+    /// <summary>A scene played by the controller type <typeparamref name="T"/>.</summary>
+    public static GameSceneSetup Of<T>(bool isTwoDuelerMode = false, bool isNoteDownToUp = false) where T : GameController, new()
+        => new(static go => go.AddComponent<T>(), isTwoDuelerMode, isNoteDownToUp);
 }

@@ -28,7 +28,7 @@ public class InputHarvestTests
         public Rig(int fps)
         {
             Backend = new ScriptedInputBackend(() => Test.World.Time.RealtimeSinceStartup);
-            Input = new InputSystem(Backend);
+            Input = new InputSystem(Backend) { KeyFingers = InputTests.TwoSets };
             Test.World.AddSystem(FramePhase.Input, Input);
             Test.World.AddSystem(FramePhase.Input, new Recorder(this));
             // Every read of the clock takes a microsecond, so the pacer's spin ends.

@@ -223,6 +223,63 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(1, reopened.GetInt("fresh"));
     }
 
+    [Theory]
+    // How the file is damaged, and the values the fresh store still has afterwards.
+    [InlineData("truncated by one byte", "first=written first;level=3;volume=0.5;name=Ann")]
+    [InlineData("a 0-byte file", "")]
+    [InlineData("a folder in its place", "")]
+    public void ADamagedStoreIsLoggedMovedAsideAndItsReadableValuesCarriedOver(string damage, string carried)
+    {
+        switch (damage)
+        {
+            case "truncated by one byte":
+                using (var store = Open())
+                {
+                    // The cut lands in the last page (the key index here): every row still reads.
+                    store.SetString("first", "written first");
+                    store.SetInt("level", 3);
+                    store.SetFloat("volume", 0.5f);
+                    store.SetString("name", "Ann");
+                }
+                using (var file = new FileStream(DbPath, FileMode.Open)) file.SetLength(file.Length - 1);
+                break;
+            case "a 0-byte file":
+                File.WriteAllBytes(DbPath, []);
+                break;
+            case "a folder in its place":
+                Directory.CreateDirectory(DbPath);
+                File.WriteAllText(Path.Combine(DbPath, "inside.txt"), "kept");
+                break;
+        }
+        var damagedBytes = File.Exists(DbPath) ? File.ReadAllBytes(DbPath) : null;
+
+        using (var log = new LogCapture())
+        using (var store = Open())
+        {
+            Assert.True(log.Contains("is unreadable", LogLevel.Error), damage);
+            Assert.True(store.IsPersistent);
+            var expected = carried.Length == 0 ? [] : carried.Split(';').Select(kv => kv.Split('=')).ToArray();
+            Assert.Equal(expected.Select(kv => kv[0]).Order(), store.Keys.Order());
+            foreach (var kv in expected)
+                Assert.Equal(kv[1], store.TypeOf(kv[0]) switch
+                {
+                    PreferenceType.Int => store.GetInt(kv[0]).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    PreferenceType.Float => store.GetFloat(kv[0]).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    _ => store.GetString(kv[0]),
+                });
+            if (expected.Length > 0) Assert.True(log.Contains($"carried {expected.Length} of the damaged store's readable values into the fresh store", LogLevel.Error));
+            Assert.True(store.SetInt("fresh", 1));
+        }
+        // The damaged file (or folder) is really aside, untouched, and the fresh store is a file of its own.
+        var aside = Assert.Single(Directory.GetFileSystemEntries(temp.Path, PreferenceStore.FileName + ".corrupt-*"), p => !p.EndsWith("-wal", StringComparison.Ordinal) && !p.EndsWith("-shm", StringComparison.Ordinal));
+        if (damagedBytes is not null) Assert.Equal(damagedBytes, File.ReadAllBytes(aside));
+        else Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside.txt")));
+        Assert.True(File.Exists(DbPath));
+        using var reopened = Open();
+        Assert.True(reopened.IsPersistent);
+        Assert.Equal(1, reopened.GetInt("fresh"));
+    }
+
     [Fact]
     public void StoreFromANewerGameIsLeftAloneAndPreferencesLiveInMemory()
     {

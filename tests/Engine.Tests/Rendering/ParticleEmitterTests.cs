@@ -47,4 +47,34 @@ public class ParticleEmitterTests
         tw.Step(60, 1f / 60f);
         Assert.InRange(fx.AliveCount, 49, 50);
     }
+
+    [Fact]
+    public void With_a_start_colour_range_each_particle_starts_at_its_own_colour_between_the_two()
+    {
+        using var tw = new TestWorld();
+        var fx = new GameObject("fx").AddComponent<ParticleEmitter>();
+        fx.Seed = 3;
+        fx.MinSpeed = fx.MaxSpeed = 0;
+        fx.Gravity = Vector2.Zero;
+        fx.MinLifetime = fx.MaxLifetime = 10;
+        fx.StartColor = new Lanebeat.Engine.Drawing.Color(1f, 0f, 0f);
+        fx.StartColorMax = new Lanebeat.Engine.Drawing.Color(0f, 0f, 1f);
+        fx.EndColor = fx.StartColor;
+        fx.Emit(40);
+        var g = new HeadlessGraphicsBackend();
+        new GameObject("cam").AddComponent<Camera>();
+        new SceneRenderer(g).Render(tw.World);
+        var colors = g.Calls.Where(c => c.Kind == DrawCallKind.Rect && c.Bounds.Width < 100).Select(c => c.Color).ToList();
+        Assert.Equal(40, colors.Count);
+        // Every start lies on the line from red to blue, and they spread along it.
+        Assert.All(colors, c => { Assert.Equal(1f, c.R + c.B, 3); Assert.Equal(0f, c.G); });
+        Assert.True(colors.Max(c => c.B) - colors.Min(c => c.B) > 0.7f, "the starts spread over the range");
+
+        fx.StartColorMax = null;
+        fx.Clear();
+        fx.Emit(5);
+        g.ClearCalls();
+        new SceneRenderer(g).Render(tw.World);
+        Assert.All(g.Calls.Where(c => c.Kind == DrawCallKind.Rect && c.Bounds.Width < 100), c => Assert.Equal(fx.StartColor, c.Color));
+    }
 }

@@ -89,7 +89,7 @@ public class EventSystemTests
     {
         using var rig = new UIRig();
         rig.Box("Everything", 0, 0, 1080, 1920);
-        rig.Input.SetLanePoint(0, new(100, 100));
+        rig.Input.SetKeyFingerPoint(0, 0, new(100, 100));
         rig.Backend.Press(Key.D);
         rig.Step();
         Assert.False(rig.Events.IsPointerOverUI(100));

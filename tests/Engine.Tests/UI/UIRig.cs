@@ -18,7 +18,7 @@ sealed class UIRig : IDisposable
 
     public UIRig(Letterbox? box = null)
     {
-        Input = new InputSystem(Backend, box ?? new Letterbox(1080, 1920));
+        Input = new InputSystem(Backend, box ?? new Letterbox(1080, 1920)) { KeyFingers = InputTests.InputTests.TwoSets };
         Events = new EventSystem(Input);
         Test.World.AddSystem(FramePhase.Input, Input);
         Test.World.AddSystem(FramePhase.Input, Events);

@@ -130,8 +130,8 @@ public sealed class DemoSceneTests : IDisposable
         Step();
         Assert.Equal(1, markers.Shown);
         var rect = Find<UIImage>("Lane marker 1").RectTransform.CanvasRect;
-        Assert.Equal(GameStartup.LanePoint(1).X, rect.X + rect.Width / 2, 1);
-        Assert.Equal(GameStartup.LanePointY, rect.Y + rect.Height / 2, 1);
+        Assert.Equal(LaneKeys.LanePoint(LaneKeys.LowerPlayer, 1).X, rect.X + rect.Width / 2, 1);
+        Assert.Equal(LaneKeys.LowerPointY, rect.Y + rect.Height / 2, 1);
 
         backend.Release(Key.F);
         Step(2);

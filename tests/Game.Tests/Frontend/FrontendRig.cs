@@ -33,6 +33,7 @@ public sealed class FrontendRig : IDisposable
         HapticFeedback.Reset();
         prefsScope = GamePreferences.Use(Prefs);
         Input = new InputSystem(Backend, new Letterbox(1080, 1920));
+        Lanebeat.Game.Foundation.LaneKeys.Apply(Input);
         Events = new EventSystem(Input);
         Test.World.AddSystem(FramePhase.Input, Input);
         Test.World.AddSystem(FramePhase.Input, Events);

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Lanebeat.Game.Foundation;
 
 namespace Lanebeat.Game.Content.Charts;
 
@@ -20,6 +21,8 @@ internal sealed class ChartReader
     static readonly JavaScriptEncoder TextEncoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
     static readonly JsonWriterOptions CompactWriter = new() { Encoder = TextEncoder };
     static readonly LevelNote[] NoNotes = [];
+    const float LatestRowSeconds = LevelData.LatestRowSeconds;
+    const int MostTilesInARow = LevelData.MostTilesInARow;
 
     enum Level : byte { Root, Segment, Row, Tile, SubNote, ExtraNote }
 
@@ -32,6 +35,10 @@ internal sealed class ChartReader
     Level level;
     int seg, row, tile, sub;
     float lastRowTime = float.NegativeInfinity;
+    // Where "num_note" and "track_1" were, for the problems about the whole chart.
+    long numNoteAt = -1, trackAt = -1;
+    // The byte offset where each line starts, made once when the first problem needs a line.
+    List<int>? lineStarts;
 
     public ChartReader(string chart, ChartReadOptions options)
     {
@@ -46,6 +53,8 @@ internal sealed class ChartReader
     public bool Unreadable { get; private set; }
     /// <summary>A broken value inside "track_1" ended the notes early (loaders only).</summary>
     public bool NotesStopped { get; private set; }
+    /// <summary>A row starts before the row ahead of it: the loader puts the rows in time order.</summary>
+    public bool RowsOutOfOrder { get; private set; }
 
     public void Read(string text)
     {
@@ -103,9 +112,10 @@ internal sealed class ChartReader
         {
             var key = KeyOf(ref r);
             r.Read();
+            if (key == ChartKey.num_note) numNoteAt = r.TokenStartIndex;
             switch (key)
             {
-                case ChartKey.track_1: ReadTrack(ref r); break;
+                case ChartKey.track_1: trackAt = r.TokenStartIndex; ReadTrack(ref r); break;
                 case ChartKey.songName: HeaderText(ref r, key, ref header.songName); break;
                 case ChartKey.singer: HeaderText(ref r, key, ref header.singer); break;
                 case ChartKey.num_note: HeaderInt(ref r, key, ref header.numNote); break;
@@ -125,6 +135,26 @@ internal sealed class ChartReader
         }
         // Anything after the chart's object is an error the reader raises here.
         while (r.Read()) { }
+        if (options.CheckWalkable) CheckPlayable(header);
+    }
+
+    /// <summary>Values that read well but leave the play with nothing to do: each is a problem of the file.</summary>
+    void CheckPlayable(ChartHeader header)
+    {
+        level = Level.Root;
+        if (trackAt < 0)
+        {
+            AddProblem(1, 1, "track_1", "the chart has no \"track_1\": it has no rows to play");
+            return;
+        }
+        var rows = Segments.Sum(s => s.notes.Count);
+        // Written as 0 or less (an absent count is the loader's to note: it reads 0 like any absent value).
+        if (rows > 0 && numNoteAt >= 0 && header.numNote.Value <= 0 && !header.numNote.Bad && !header.numNote.Null)
+            Problem(numNoteAt, "num_note", string.Create(CultureInfo.InvariantCulture,
+                $"\"num_note\" is {header.numNote.Value}: the play makes no note of the chart's {rows} rows"));
+        if (!header.speedOffset.Bad && GameConfig.BASE_BOX_SPEED + header.speedOffset.Value <= 0)
+            Problem(0, "speed_offset", string.Create(CultureInfo.InvariantCulture,
+                $"\"speed_offset\" {header.speedOffset.Value} stops the notes (their speed would be {GameConfig.BASE_BOX_SPEED + header.speedOffset.Value}): none reaches the hit line"));
     }
 
     // ---- notes ---------------------------------------------------------------------------------
@@ -245,12 +275,32 @@ internal sealed class ChartReader
                     continue;
                 }
             }
-            if (options.CollectAll && tiles.Count > 0)
+            if (options.CheckWalkable)
             {
                 var time = tiles[0].startTime;
-                if (time < lastRowTime)
+                if (time < 0)
+                {
+                    Problem(at, Where(null), string.Create(CultureInfo.InvariantCulture, $"the row starts at {time} s, before the song; it is passed over"));
+                    continue;
+                }
+                if (time > LatestRowSeconds)
+                {
                     Problem(at, Where(null), string.Create(CultureInfo.InvariantCulture,
-                        $"the row starts at {time} s, before the row ahead of it ({lastRowTime} s); it is held back until that one is handed out"));
+                        $"the row starts at {time} s, past the end of any song ({LatestRowSeconds} s); it is passed over"));
+                    continue;
+                }
+                if (tiles.Count > MostTilesInARow)
+                {
+                    Problem(at, Where(null), string.Create(CultureInfo.InvariantCulture,
+                        $"the row has {tiles.Count} tiles; only the first {MostTilesInARow} are kept"));
+                    tiles.RemoveRange(MostTilesInARow, tiles.Count - MostTilesInARow);
+                }
+                if (time < lastRowTime)
+                {
+                    RowsOutOfOrder = true;
+                    Problem(at, Where(null), string.Create(CultureInfo.InvariantCulture,
+                        $"the row starts at {time} s, before the row ahead of it ({lastRowTime} s); the rows are put in time order"));
+                }
                 else lastRowTime = time;
             }
             segment.notes.Add(tiles);
@@ -269,6 +319,7 @@ internal sealed class ChartReader
             return null;
         }
         var t = new ChartTile();
+        var tileAt = r.TokenStartIndex;
         ok = true;
         while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
         {
@@ -292,6 +343,18 @@ internal sealed class ChartReader
             }
         }
         level = Level.Tile;
+        if (ok && options.CheckWalkable && t.length < 0)
+        {
+            Problem(tileAt, Where(ChartKey.length), string.Create(CultureInfo.InvariantCulture, $"the note's length {t.length} s is negative; it is read as 0"));
+            t.length = 0;
+        }
+        else if (ok && options.CheckWalkable && t.startTime >= 0 && t.startTime <= LatestRowSeconds && t.startTime + t.length > LatestRowSeconds)
+        {
+            // A hold past the end of any song would never be let go.
+            Problem(tileAt, Where(ChartKey.length), string.Create(CultureInfo.InvariantCulture,
+                $"the note's length {t.length} s runs past the end of any song ({LatestRowSeconds} s); it is cut to end there"));
+            t.length = LatestRowSeconds - t.startTime;
+        }
         return ok ? t : null;
     }
 
@@ -532,11 +595,22 @@ internal sealed class ChartReader
     void Problem(long offset, string where, string message)
     {
         var at = (int)Math.Min(offset + offsetBase, count);
-        var line = 1;
-        var lineStart = 0;
-        for (var i = 0; i < at; i++)
-            if (utf8[i] == (byte)'\n') { line++; lineStart = i + 1; }
-        AddProblem(line, at - lineStart + 1, where, message);
+        // The lines are found once for the whole file; each problem then looks its line up.
+        if (lineStarts is null)
+        {
+            lineStarts = [0];
+            var bytes = utf8.AsSpan(0, count);
+            for (var i = bytes.IndexOf((byte)'\n'); i >= 0;)
+            {
+                lineStarts.Add(i + 1);
+                var next = bytes[(i + 1)..].IndexOf((byte)'\n');
+                i = next < 0 ? -1 : i + 1 + next;
+            }
+        }
+        var index = lineStarts.BinarySearch(at);
+        // Not a line start itself: the line is the one starting before it.
+        if (index < 0) index = ~index - 1;
+        AddProblem(index + 1, at - lineStarts[index] + 1, where, message);
     }
 
     void AddProblem(int line, int column, string where, string message)

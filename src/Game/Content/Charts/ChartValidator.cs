@@ -14,11 +14,26 @@ public static class ChartValidator
         var reader = new ChartReader(chartName, ChartReadOptions.Validation);
         reader.Read(text);
         var problems = reader.Problems;
-        if (!reader.Unreadable && !reader.Segments.Exists(s => s.notes.Count > 0))
+        if (!reader.Unreadable && !reader.Segments.Exists(s => s.notes.Count > 0) && !problems.Exists(p => p.Message.Contains("no rows to play", StringComparison.Ordinal)))
             problems.Add(new ChartProblem(chartName, 1, 1, "track_1", "the chart has no rows to play"));
+        if (!reader.Unreadable && reader.Segments.Exists(s => s.notes.Count > 0)
+            && !reader.Segments.Exists(s => s.notes.Exists(row => row.Exists(t => t.noteId >= 0))))
+            problems.Add(new ChartProblem(chartName, 1, 1, "track_1", "the chart has no notes: every tile's \"note_id\" is negative"));
+        // The lanes are checked in the order the loader plays the rows in.
+        if (reader.RowsOutOfOrder) LevelData.PutRowsInTimeOrder(reader.Segments);
         if (!reader.Unreadable) CheckLanes(reader.Segments, chartName, problems);
+        if (problems.Count > MostListed)
+        {
+            var rest = problems.Count - MostListed;
+            problems.RemoveRange(MostListed, rest);
+            problems.Add(new ChartProblem(chartName, 1, 1, "", string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{rest} more problems not listed ({rest + MostListed} in all)")));
+        }
         return problems;
     }
+
+    /// <summary>Problems listed for one chart; past this the rest are counted in one last line.</summary>
+    public const int MostListed = 500;
 
     // Each side is checked on its own: either may be the player's (a swapped run plays the other).
     static void CheckLanes(List<ChartSegment> segments, string chartName, List<ChartProblem> problems)

@@ -16,6 +16,12 @@ public class LevelData
 {
     public const string ResourceFolder = "Level/";
     public const string TutorialChart = "tutorial";
+    /// <summary>No song lasts an hour: a row after this is a broken time, not a note to wait for (it is passed over).</summary>
+    public const float LatestRowSeconds = 3600;
+    /// <summary>Four lanes on each side, twice over, is more than any row needs; the rest of a bigger row is dropped.</summary>
+    public const int MostTilesInARow = 16;
+    /// <summary>Problems of one chart written to the log before the rest are only counted.</summary>
+    public const int MostProblemsLogged = 50;
     const string HomeScene = "Home";
 
     public List<ChartSegment> segments = [];
@@ -56,6 +62,41 @@ public class LevelData
         var chart = Read(text, chartName, ChartReadOptions.Battle);
         if (chart.Unreadable || !ApplyHeader(chart.Header, songId)) return;
         segments.AddRange(chart.Segments);
+        // The song clock hands rows out in file order and waits for each: one early row placed
+        // late would hold back every row after it.
+        if (chart.RowsOutOfOrder) PutRowsInTimeOrder(segments);
+        if (NothingToPlay() is { } reason) Log.Error($"chart '{chartName}': nothing in it can be played: {reason}");
+    }
+
+    /// <summary>
+    /// Why a play of this chart could judge no note (no note is made, none can be reached, none
+    /// moves), or null when it has notes to play. The game scene ends such a song with its error
+    /// popup instead of a game over by untouched notes.
+    /// </summary>
+    public virtual string? NothingToPlay()
+    {
+        var notes = 0;
+        foreach (var segment in segments)
+            foreach (var row in segment.notes)
+                foreach (var tile in row)
+                    if (tile.noteId >= 0) notes++;
+        if (notes == 0) return "it has no notes";
+        if (numNote <= 0) return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"\"num_note\" is {numNote}, so no note is made");
+        var speed = GameConfig.BASE_BOX_SPEED + speedOffset;
+        if (!(speed > 0)) return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"\"speed_offset\" {speedOffset} stops the notes");
+        return null;
+    }
+
+    /// <summary>Every row in the order of its start time (rows at the same time keep their order); each segment keeps its number of rows.</summary>
+    internal static void PutRowsInTimeOrder(List<ChartSegment> segments)
+    {
+        var rows = new List<List<ChartTile>>();
+        foreach (var segment in segments) rows.AddRange(segment.notes);
+        // A stable sort: rows written at one time stay in the file's order.
+        var sorted = rows.Select((row, index) => (row, index)).OrderBy(x => x.row[0].startTime).ThenBy(x => x.index).Select(x => x.row).ToList();
+        var next = 0;
+        foreach (var segment in segments)
+            for (var r = 0; r < segment.notes.Count; r++) segment.notes[r] = sorted[next++];
     }
 
     /// <summary>
@@ -146,7 +187,11 @@ public class LevelData
     {
         var reader = new ChartReader(chartName, options);
         reader.Read(text);
-        foreach (var problem in reader.Problems) Log.Error(problem.ToString());
+        // A chart broken throughout would fill the log for minutes; the first ones tell the story.
+        var problems = reader.Problems;
+        for (var i = 0; i < problems.Count && i < MostProblemsLogged; i++) Log.Error(problems[i].ToString());
+        if (problems.Count > MostProblemsLogged)
+            Log.Error($"chart '{chartName}': {problems.Count - MostProblemsLogged} more problems not listed ({problems.Count} in all)");
         return reader;
     }
 

@@ -22,12 +22,46 @@ public static class StageAssets
     /// <summary>Registers the loaders; without <paramref name="graphics"/> no sprite can be made, so sprites are left out.</summary>
     public static void Register(Resources resources, IGraphicsBackend? graphics)
     {
-        resources.RegisterLoader<AnimationClip>([AnimationFiles.ClipSuffix], path => AnimationClipJson.Load(path, name => resources.Load<Sprite>(name)));
-        resources.RegisterLoader<AnimatorController>([AnimationFiles.ControllerSuffix], path => AnimatorControllerJson.Load(path, clip => resources.Load<AnimationClip>(clip)));
+        // A clip holds the sprites it names and a controller the clips it names, for as long as it is
+        // cached itself: a sweep of unused assets must never free a texture a held clip still draws.
+        resources.RegisterLoader<AnimationClip>([AnimationFiles.ClipSuffix],
+            path => Holding<AnimationClip, Sprite>(resources, held => AnimationClipJson.Load(path, name => held(resources.Acquire<Sprite>(name)))),
+            clip => ReleaseHeld(resources, clip));
+        resources.RegisterLoader<AnimatorController>([AnimationFiles.ControllerSuffix],
+            path => Holding<AnimatorController, AnimationClip>(resources, held => AnimatorControllerJson.Load(path, clip => held(resources.Acquire<AnimationClip>(clip)))),
+            controller => ReleaseHeld(resources, controller));
         if (graphics is null) return;
         resources.RegisterLoader<Sprite>([".png", GeneratedSpriteSuffix], path => LoadSprite(graphics, path), sprite => graphics.UnloadTexture(sprite.Texture));
         resources.RegisterLoader<SpriteSheet>([".png"], path => SpriteSheet.Load(path, graphics), sheet => graphics.UnloadTexture(sheet.Texture));
         resources.RegisterPartLoader<SpriteSheet, Sprite>((sheet, frame) => sheet[frame]);
+    }
+
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<object, List<object>> HeldBy = new();
+
+    /// <summary>
+    /// Runs a load that acquires the parts it names through the function it is handed; the loaded
+    /// asset keeps those holds until it is dropped (<see cref="ReleaseHeld"/>), a failed load gives
+    /// them back at once.
+    /// </summary>
+    static T? Holding<T, TPart>(Resources resources, Func<Func<TPart?, TPart?>, T?> load) where T : class where TPart : class
+    {
+        var held = new List<object>();
+        T? asset = null;
+        try { asset = load(part => { if (part is not null) held.Add(part); return part; }); }
+        finally
+        {
+            if (asset is null)
+                foreach (var part in held) resources.Release(part);
+        }
+        if (asset is not null) HeldBy.AddOrUpdate(asset, held);
+        return asset;
+    }
+
+    static void ReleaseHeld(Resources resources, object asset)
+    {
+        if (!HeldBy.TryGetValue(asset, out var held)) return;
+        HeldBy.Remove(asset);
+        foreach (var part in held) resources.Release(part);
     }
 
     static Sprite? LoadSprite(IGraphicsBackend graphics, string path)

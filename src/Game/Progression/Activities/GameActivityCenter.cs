@@ -47,10 +47,17 @@ public sealed class GameActivityCenter : Singleton<GameActivityCenter>
 
     protected override void Update() => Dispatch();
 
+    // The usual frame has nothing to hand out; it must cost nothing. The work is kept in a method
+    // of its own, because the closures over its locals are allocated on entry to the method that
+    // declares them, early return or not.
     void Dispatch()
     {
         if (pending.Count == 0 || handlers.Count == 0) return;
+        DispatchPending();
+    }
 
+    void DispatchPending()
+    {
         Log.Info("CURRENT UNHANDLE ACTIVITY: " + pending.Count);
         var snapshot = pending.ToArray();
         var handledIds = new HashSet<string>(StringComparer.Ordinal);

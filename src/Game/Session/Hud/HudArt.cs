@@ -50,23 +50,17 @@ public sealed class HudArt
         return digits;
     }
 
-    /// <summary>The sheets from the packaged resources, drawn through <paramref name="graphics"/>.</summary>
+    /// <summary>The sheets from the packaged resources, held by the scene's <paramref name="art"/>.</summary>
     /// <param name="luckyStar">The lucky items' own sheet, loaded once with them (<see cref="Lucky.LuckyItemsLayout.LoadArt"/>).</param>
-    public static HudArt Load(IGraphicsBackend? graphics, SpriteSheet? luckyStar)
+    public static HudArt Load(SceneArt art, SpriteSheet? luckyStar)
     {
-        if (graphics is null) return None;
-        return new HudArt(Sheet(graphics, CountdownSheet), Sheet(graphics, JudgementSheet), Sheet(graphics, ComboSheet), luckyStar);
+        if (art == SceneArt.None) return None;
+        return new HudArt(Sheet(art, CountdownSheet), Sheet(art, JudgementSheet), Sheet(art, ComboSheet), luckyStar);
     }
 
-    static SpriteSheet? Sheet(IGraphicsBackend graphics, string relative)
+    static SpriteSheet? Sheet(SceneArt art, string relative)
     {
-        var path = Path.Combine(DataFolders.Resources.Root, relative);
-        if (!File.Exists(path))
-        {
-            Log.Warning($"HUD art: {relative} is not in the resources; plain text stands in");
-            return null;
-        }
-        var sheet = SpriteSheet.Load(path, graphics);
+        var sheet = art.Sheet(relative, $"HUD art: {relative} is not in the resources; plain text stands in");
         foreach (var problem in sheet?.Problems ?? []) Log.Warning("HUD art: " + problem);
         return sheet;
     }

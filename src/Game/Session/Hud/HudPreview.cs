@@ -1,3 +1,4 @@
+using Lanebeat.Engine.Presentation;
 using System.Numerics;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Drawing;
@@ -22,14 +23,16 @@ public static class HudPreview
     public static bool TryRegister(RunningGame game, IReadOnlyList<string> args)
     {
         if (!args.Contains(Flag)) return false;
-        var art = HudArt.Load(game.Host.Graphics, LuckyItemsLayout.LoadArt(game.Host.Graphics).Sheet);
-        game.World.Scenes.Register(Name, _ => Build(art));
+        var graphics = game.Host.Graphics;
+        game.World.Scenes.Register(Name, _ => Build(graphics));
         return true;
     }
 
-    static void Build(HudArt art)
+    static void Build(IGraphicsBackend? graphics)
     {
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        var sceneArt = graphics is null ? SceneArt.None : SceneArt.HeldBy(camera.GameObject);
+        var art = HudArt.Load(sceneArt, LuckyItemsLayout.LoadArt(sceneArt).Sheet);
         camera.BackgroundColor = new Color(0.12f, 0.1f, 0.2f);
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
         var layout = HudLayout.Build(canvas, art);

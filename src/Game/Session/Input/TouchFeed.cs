@@ -2,13 +2,15 @@ using System.Numerics;
 using Lanebeat.Engine.Input;
 using Lanebeat.Engine.Rendering;
 using Lanebeat.Engine.UI;
+using Lanebeat.Game.Foundation;
 using EngineInput = Lanebeat.Engine.Input.Input;
 
 namespace Lanebeat.Game.Session.Input;
 
 /// <summary>
-/// Gathers the fingers the play field handles this frame. Each keyboard lane is a finger on its
-/// lane's spawn marker at the perfect line; the mouse is finger 0 where it points, unless its
+/// Gathers the fingers the play field handles this frame. Each of the lower player's lane keys is
+/// a finger on its lane's spawn marker at the perfect line; the upper player's keys touch the
+/// upper half at their lane points; the mouse is finger 0 where it points, unless its
 /// press is the UI's (a dialogue, the pause panel, a popup over the field took it). Injected
 /// touches (the autoplay driver, tests) come with their own exact stamps and are handled once.
 /// Nothing is allocated per frame once warm.
@@ -36,7 +38,14 @@ public sealed class TouchFeed
             foreach (var t in input.Touches)
             {
                 Vector2 world;
-                if (t.IsLaneKey) world = new Vector2(laneX(t.Lane), perfectY);
+                if (t.IsKeyFinger && t.KeySet == LaneKeys.LowerPlayer) world = new Vector2(laneX(t.Finger), perfectY);
+                else if (t.IsKeyFinger)
+                {
+                    // The upper player's keys touch their own half where their lane points stand.
+                    if (camera is null) continue;
+                    var w = camera.ReferenceToWorld(t.ReferencePosition);
+                    world = new Vector2(w.X, w.Y);
+                }
                 else if (ui is not null && ui.IsTouchTakenByUI(t.Id)) continue;
                 else if (camera is not null)
                 {

@@ -71,16 +71,11 @@ public static class LuckyItemsLayout
     /// The star sheet and the catch sound from the packaged resources; none for either that is
     /// missing (logged). A scene built without graphics (headless) goes without both.
     /// </summary>
-    public static (SpriteSheet? Sheet, AudioClip? Sound) LoadArt(IGraphicsBackend? graphics)
+    public static (SpriteSheet? Sheet, AudioClip? Sound) LoadArt(SceneArt art)
     {
-        if (graphics is null) return (null, null);
-        SpriteSheet? sheet = null;
-        var file = DataFolders.Resources.PathOf(Sheet);
-        if (File.Exists(file)) sheet = SpriteSheet.Load(file, graphics);
-        else Log.Warning($"Lucky items: no {Sheet}; the stars are drawn without pictures");
-        var sound = DataFolders.Resources.PathOf(CatchSound);
-        var clip = File.Exists(sound) ? AudioClip.TryLoad(sound) : null;
-        if (clip is null) Log.Warning($"Lucky items: no {CatchSound}; a caught star makes no sound");
+        if (art == SceneArt.None) return (null, null);
+        var sheet = art.Sheet(Sheet, $"Lucky items: no {Sheet}; the stars are drawn without pictures");
+        var clip = art.Sound(CatchSound, $"Lucky items: no {CatchSound}; a caught star makes no sound");
         return (sheet, clip);
     }
 

@@ -31,7 +31,7 @@ public sealed class SessionEditorKeys : Component
     ];
 
     /// <summary>Keys the play itself answers to; a development key never takes one of them.</summary>
-    public static readonly Key[] PauseKeys = [Key.Escape, Key.Pause];
+    public static IReadOnlyList<Key> PauseKeys => GameController.PauseKeys;
 
     public GameController? game;
 
@@ -47,7 +47,7 @@ public sealed class SessionEditorKeys : Component
     {
         if (game is not { } g || !IsAlive(g) || World.GetSystem<EngineInput>() is not { } input) return;
         // The console (or any text field) has the keyboard: its letters are typing, not commands.
-        if (input.LaneKeysSuspended) return;
+        if (input.KeyFingersSuspended) return;
         foreach (var (key, command) in Bindings)
             if (input.GetKeyDown(key)) Run(g, command);
     }

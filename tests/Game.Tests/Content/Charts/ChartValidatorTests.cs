@@ -7,7 +7,7 @@ public sealed class ChartValidatorTests
 {
     [Fact]
     public void A_good_chart_has_no_problems()
-        => Assert.Empty(ChartValidator.Validate(Chart("\"bpm\":120", Segment(Row(Tile(1)), Row(Tile(2)), Row(Tile(2, noteId: 1)), Row(Tile(3)))), "good"));
+        => Assert.Empty(ChartValidator.Validate(Chart("\"bpm\":120,\"num_note\":4", Segment(Row(Tile(1)), Row(Tile(2)), Row(Tile(2, noteId: 1)), Row(Tile(3)))), "good"));
 
     [Theory]
     [InlineData("1.0|0|0;1.005|0|0", "the player note in lane 0 at 1.005 s is left out in play: it starts with the lane's previous note")]
@@ -20,7 +20,7 @@ public sealed class ChartValidatorTests
         // Each note: start|length|note id; the player's side.
         var rows = notes.Split(';').Select(n => n.Split('|')).Select(p => Row(Tile(double.Parse(p[0], System.Globalization.CultureInfo.InvariantCulture),
             "\"mustHitSection\":true,\"length\":" + p[1], int.Parse(p[2], System.Globalization.CultureInfo.InvariantCulture)))).ToArray();
-        var problems = ChartValidator.Validate(Chart("\"bpm\":120", Segment(rows)), "c");
+        var problems = ChartValidator.Validate(Chart("\"bpm\":120,\"num_note\":2", Segment(rows)), "c");
         if (message.Length == 0) Assert.Empty(problems);
         else Assert.Equal("track_1[0].notes[1][0]: " + message, Assert.Single(problems) is var p ? p.Where + ": " + p.Message : "");
     }
@@ -28,7 +28,7 @@ public sealed class ChartValidatorTests
     [Fact]
     public void Every_problem_of_a_file_is_reported_with_its_line_and_position()
     {
-        var text = "{\n\"bpm\": \"fast\",\n\"track_1\": [\n"
+        var text = "{\n\"bpm\": \"fast\", \"num_note\": 5,\n\"track_1\": [\n"
             + Segment(Row(Tile(1, "\"length\": []")), Row(Tile(2))) + ",\n"
             + "{\"notes\": []},\n"
             + Segment(Row(Tile(5)), Row(Tile(3)), Row("{\"start_time\": 6}")) + "\n]}";
@@ -63,7 +63,7 @@ public sealed class ChartValidatorTests
     [Fact]
     public void A_problem_reads_as_chart_line_position_place_and_message()
     {
-        var problem = Assert.Single(ChartValidator.Validate("{\"bpm\":true," + "\"track_1\":[" + Segment(Row(Tile(1))) + "]}", "x"));
+        var problem = Assert.Single(ChartValidator.Validate("{\"bpm\":true,\"num_note\":1," + "\"track_1\":[" + Segment(Row(Tile(1))) + "]}", "x"));
         Assert.Equal("chart 'x' line 1, position 8 (bpm): \"bpm\" should be a number, not true or false", problem.ToString());
     }
 

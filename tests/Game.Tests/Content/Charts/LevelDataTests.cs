@@ -241,7 +241,7 @@ public sealed class LevelDataTests
     {
         using var folders = new ChartFolders();
         using var log = new LogCapture();
-        folders.BuiltIn(LevelData.TutorialChart, Chart("\"songName\":\"Tutorial\"", Segment(Row(Tile(1)))));
+        folders.BuiltIn(LevelData.TutorialChart, Chart("\"songName\":\"Tutorial\",\"num_note\":1", Segment(Row(Tile(1)))));
         var data = new LevelData("id", "nowhere", null);
         Assert.Equal("Tutorial", data.songName);
         Assert.Equal(["Khong tim thay Level nowhere"], log.Messages(LogLevel.Error));
@@ -353,7 +353,7 @@ public sealed class LevelDataTests
     {
         using var folders = new ChartFolders();
         using var log = new LogCapture();
-        var text = Chart("",
+        var text = Chart("\"num_note\":2",
             Segment(Row(Tile(1))),
             "{\"speed\":1,\"notes\":[]}",
             Segment(Row(), Row("""{"start_time":3,"notes":[]}""", Tile(3)), Row(Tile(4))));

@@ -61,6 +61,39 @@ public sealed class SkyBoundLevelDataTests
         Assert.All(hops, h => Assert.False(h.isConsumed || h.isLinePassed));
     }
 
+    [Theory]
+    // A hold of 2^31 s or 1e30 s at 10 s: pieces only up to the song's end (100 s: 90 s of 0.2 s
+    // steps and the first), or without audio up to the last row and the trailing hold (30 s).
+    [InlineData(2147483648.0, 100f, 451)]
+    [InlineData(1e30, 100f, 451)]
+    [InlineData(1e30, 0f, 151)]
+    [InlineData(-5.0, 0f, 1)]
+    [InlineData(50.0, 100f, 250)]
+    public void Huge_lengths_are_cut_only_up_to_the_songs_end_and_the_rest_refused(double length, float songLength, int pieces)
+    {
+        using var folders = new ChartFolders();
+        using var log = new LogCapture();
+        folders.BuiltIn("hop", ChartText.Chart("", Segment(Row(LongTile(10, length)))));
+        var hops = new SkyBoundLevelData("hop-id", "hop", songLength).hopNotes;
+        Assert.Equal(pieces, hops.Count);
+        Assert.True(hops[^1].time <= (songLength > 0 ? songLength : 10 + SkyBoundLevelData.TrailingHoldSeconds) + 1e-3);
+        var refused = log.Messages(LogLevel.Error).Where(m => m.Contains("pieces refused", StringComparison.Ordinal)).ToList();
+        Assert.Equal(length > 100 && double.IsFinite(length) ? 1 : 0, refused.Count);
+        if (refused.Count > 0) Assert.StartsWith("hop:", refused[0], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Many_huge_holds_share_one_bound_on_the_pieces()
+    {
+        var data = new SkyBoundLevelData();
+        for (var i = 0; i < 1000; i++) data.hopNotes.Add(new SkyBoundNote(i, 1 + i * 0.01f) { length = 1e30f });
+        using var log = new LogCapture();
+        data.SplitLongNotes(100);
+        // Four lanes held for the whole 100 s in 0.2 s steps, plus one piece for each hop.
+        Assert.InRange(data.hopNotes.Count, 1000, 1000 + 4 * 500);
+        Assert.True(log.Contains("pieces refused", LogLevel.Error));
+    }
+
     [Fact]
     public void Hops_numbered_by_their_row_are_numbered_again_by_position_after_the_cut()
     {

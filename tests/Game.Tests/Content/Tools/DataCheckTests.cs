@@ -52,6 +52,28 @@ public sealed class DataCheckTests : IDisposable
         ], result.Problems.Select(p => p.ToString()));
     }
 
+    [Fact]
+    public void An_include_cycle_in_a_character_is_a_problem_naming_the_chain()
+    {
+        using var copy = new TempFolder("lanebeat-check");
+        CopyTree(Path.Combine(Fixtures, "Good"), copy.Path);
+        var hero = Path.Combine(copy.Path, "chars", "hero.json");
+        var text = File.ReadAllText(hero);
+        var at = text.LastIndexOf(']');
+        File.WriteAllText(hero, text[..at].TrimEnd() + ", {\"name\": \"Loop\", \"template\": \"chars/loopa\"}" + text[at..]);
+        File.WriteAllText(Path.Combine(copy.Path, "chars", "loopa.json"), "{\"name\":\"A\",\"children\":[{\"name\":\"B\",\"template\":\"chars/loopb\"}]}");
+        File.WriteAllText(Path.Combine(copy.Path, "chars", "loopb.json"), "{\"name\":\"B\",\"children\":[{\"name\":\"A\",\"template\":\"chars/loopa\"}]}");
+        var result = ContentCheck.Run(copy.Path);
+        Assert.Contains(result.Problems.Select(p => p.ToString()), p => p.StartsWith("chars/hero.json", StringComparison.Ordinal)
+            && p.Contains("include cycle: chars/loopa -> chars/loopb -> chars/loopa", StringComparison.Ordinal));
+    }
+
+    static void CopyTree(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+    }
+
     [Theory]
     [InlineData("Good", 0)]
     [InlineData("Broken", 1)]

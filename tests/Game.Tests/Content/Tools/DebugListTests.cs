@@ -157,5 +157,5 @@ public sealed class DebugListTests : IDisposable
 
     [Fact]
     public void The_open_key_is_none_of_the_lane_keys()
-        => Assert.Equal(-1, Engine.Input.Input.LaneSlotOf(DebugConsoleView.OpenKey));
+        => Assert.False(Lanebeat.Game.Foundation.LaneKeys.IsLaneKey(DebugConsoleView.OpenKey));
 }

@@ -21,6 +21,7 @@ public sealed class AdPlaceholderTests
         public void Attach(World world)
         {
             Input = new InputSystem(Backend, new Letterbox(1080, 1920));
+            Lanebeat.Game.Foundation.LaneKeys.Apply(Input);
             Events = new EventSystem(Input);
             world.AddSystem(FramePhase.Input, Input);
             world.AddSystem(FramePhase.Input, Events);

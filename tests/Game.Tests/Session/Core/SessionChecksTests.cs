@@ -10,6 +10,7 @@ using Lanebeat.Game.Frontend.Popups;
 using Lanebeat.Game.Session;
 using Lanebeat.Game.Session.Notes;
 using Lanebeat.TestSupport;
+using Lanebeat.Game.Tests.Content.Charts;
 
 namespace Lanebeat.Game.Tests.Session.Core;
 
@@ -78,6 +79,36 @@ public sealed class SessionChecksTests
             Assert.False(CommonPopup.ins!.IsShown);
             play.Test.Step(60);
             AssertErrorPopupOverTheOverlay(play.Game);
+        }
+        finally { KeptServices.Reset(); }
+    }
+
+    [Theory]
+    // A chart the play could judge nothing of: the error popup with the way home, never a game over by untouched notes.
+    [InlineData("no notes", "")]
+    [InlineData("num_note 0", "\"bpm\":120,\"num_note\":0")]
+    [InlineData("a speed offset that stops the notes", "\"bpm\":120,\"num_note\":3,\"speed_offset\":-9")]
+    public void A_song_whose_chart_has_nothing_to_play_offers_the_way_home(string @case, string header)
+    {
+        _ = @case;
+        using var content = header.Length == 0 ? new DrillContent() : new DrillContent((1, 0, Lane, true), (1.5, 0, Lane, true), (2, 0, Lane, true));
+        if (header.Length > 0)
+            File.WriteAllText(Path.Combine(content.Path, "Level", DrillContent.SongId + ".json"), ChartText.Chart(header,
+                ChartText.Segment(ChartText.Row(ChartText.Tile(1, "\"mustHitSection\":true", Lane)), ChartText.Row(ChartText.Tile(2, "\"mustHitSection\":true", Lane)))));
+        try
+        {
+            using var log = new LogCapture();
+            using var play = WithPopup(content, _ => { });
+            play.Test.StepUntil(() => play.Game.isLoadFailed, 120);
+            AssertErrorPopupOverTheOverlay(play.Game);
+            Assert.Equal(GameController.HomeButton, CommonPopup.ins!.button1Text!.Text);
+            Assert.NotNull(CommonPopup.ins.button1Action);
+            Assert.Contains(log.Messages(LogLevel.Error), e => e.Contains("has nothing to play", StringComparison.Ordinal));
+            // Long past the chart's notes: no play started, so no note went by untouched.
+            play.Test.Step(6 * 60);
+            Assert.False(play.Game.isStarted);
+            Assert.Equal(GameState.PREPARING, play.Game.gameState);
+            Assert.Empty(play.Game.GetActiveBoxes());
         }
         finally { KeptServices.Reset(); }
     }

@@ -23,7 +23,7 @@ public sealed class SessionEditorKeysTests
     [MemberData(nameof(BoundKeys))]
     public void No_development_key_is_a_lane_pause_or_console_key(Key key)
     {
-        Assert.True(EngineInput.LaneSlotOf(key) < 0, $"{key} is a lane key");
+        Assert.False(Lanebeat.Game.Foundation.LaneKeys.IsLaneKey(key), $"{key} is a lane key");
         Assert.DoesNotContain(key, SessionEditorKeys.PauseKeys);
         Assert.NotEqual(DebugConsoleView.OpenKey, key);
         Assert.Single(SessionEditorKeys.Bindings, b => b.Key == key);
@@ -79,7 +79,7 @@ public sealed class SessionEditorKeysTests
         using var play = new PlayHarness(DrillContent.SongId, resources: content.Path, keys: true);
         SessionEditorKeys.Attach(play.Game);
         play.StepUntilMusic();
-        play.Input!.LaneKeysSuspended = true;
+        play.Input!.KeyFingersSuspended = true;
         play.Keys!.Tap(Key.O);
         play.Test.Step();
         Assert.False(play.Game.opNoteSameWithPlayer);
