@@ -147,6 +147,46 @@ public class InputHarvestTests
         Assert.Equal(["ab"], rig.Typed);
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(144)]
+    public void Both_key_sets_fingers_carry_their_stamps_at_their_own_points_and_a_set_switched_off_is_only_keys(int fps)
+    {
+        using var rig = new Rig(fps);
+        var lower = new System.Numerics.Vector2(135, 1700);
+        var upper = new System.Numerics.Vector2(945, 220);
+        rig.Input.SetKeyFingerPoint(0, 1, lower);
+        rig.Input.SetKeyFingerPoint(1, 1, upper);
+        // F is finger 1 of set 0 (binding 1), X finger 1 of set 1 (binding 9).
+        rig.Backend.At(0.1013, b => b.Press(Key.F));
+        rig.Backend.At(0.1027, b => b.Press(Key.X));
+        rig.Backend.At(0.1311, b => b.Release(Key.X));
+        rig.Backend.At(0.1402, b => b.Release(Key.F));
+        rig.RunUntil(0.2);
+        // The upper set switched off: its key still reads as a key, with its stamp, but makes no finger.
+        rig.Input.ActiveKeySets = 1 << 0;
+        var keyDowns = rig.Events.Count;
+        rig.Backend.At(0.2506, b => b.Tap(Key.X));
+        rig.RunUntil(0.35);
+
+        var f = rig.Touches.Where(t => t.Touch.Id == InputSystem.KeyTouchId(1)).Select(t => t.Touch).ToList();
+        var x = rig.Touches.Where(t => t.Touch.Id == InputSystem.KeyTouchId(9)).Select(t => t.Touch).ToList();
+        Assert.Equal(TouchPhase.Began, f[0].Phase);
+        Assert.Equal(TouchPhase.Ended, f[^1].Phase);
+        AssertStampedAt(0.1013, f[0].Time);
+        AssertStampedAt(0.1402, f[^1].Time);
+        Assert.Equal(TouchPhase.Began, x[0].Phase);
+        Assert.Equal(TouchPhase.Ended, x[^1].Phase);
+        AssertStampedAt(0.1027, x[0].Time);
+        AssertStampedAt(0.1311, x[^1].Time);
+        Assert.All(f, t => Assert.Equal((1, 0, lower), (t.Finger, t.KeySet, t.ReferencePosition)));
+        Assert.All(x, t => Assert.Equal((1, 1, upper), (t.Finger, t.KeySet, t.ReferencePosition)));
+        Assert.DoesNotContain(x, t => t.Time > 0.2);
+        var later = rig.Events.Skip(keyDowns).Where(e => e.Event.Key == Key.X).ToList();
+        Assert.Equal([InputEventKind.KeyDown, InputEventKind.KeyUp], later.Select(e => e.Event.Kind));
+        AssertStampedAt(0.2506, later[0].Event.Time);
+    }
+
     [Fact]
     public void Frames_harvested_a_thousand_times_a_second_allocate_nothing_once_warm()
     {
