@@ -107,7 +107,8 @@ public static class KeyPressOffsetMeasurement
             using var host = GameHost.CreateRaylib(world);
             host.Open();
             host.TargetFrameRate = fps;
-            using var game = GameStartup.Wire(world, host, new RaylibInputBackend(), LaunchOptions.Parse([]));
+            var input = new RaylibInputBackend(DisplayInputTimes.IsOn);
+            using var game = GameStartup.Wire(world, host, input, LaunchOptions.Parse([]));
             StartScene.Register(world, null);
             GameScene.Register(world, host.Graphics, false, editorKeys: false);
             world.Scenes.LoadScene(SceneController.SCENE_HOME);
@@ -133,7 +134,7 @@ public static class KeyPressOffsetMeasurement
             var g = session!;
             var swap = (LevelController.ins?.isSwapCharacter ?? false) ^ g.isSongDataSwap;
             var plan = AutoplayPlan.Build(g.musicController!.levelData, swap, g.boxSpeed, g.noteDelayMs, g.mapData?.noteMappingData);
-            return Play(host, g, plan, fps);
+            return Play(host, g, plan, fps, input);
         }
         finally
         {
@@ -175,7 +176,7 @@ public static class KeyPressOffsetMeasurement
         public double JudgedFrameStamp, FlushAt, StampError = double.NaN;
     }
 
-    static int Play(GameHost host, GameController g, List<PlannedNote> plan, int fps)
+    static int Play(GameHost host, GameController g, List<PlannedNote> plan, int fps, RaylibInputBackend backend)
     {
         // Every note of the player is pressed, so the play goes on as it would for a player; the
         // taps (a hold's start is judged the same way) are measured, from two seconds in.
@@ -249,7 +250,7 @@ public static class KeyPressOffsetMeasurement
         foreach (var p in measured.Where(p => !double.IsNaN(p.RunOnSongTime))) p.TrueSongTime = SongAt(songAtFrames, p.FlushAt);
         var stampErrors = measured.Where(p => !double.IsNaN(p.StampError)).Select(p => Math.Abs(p.StampError) * 1000).OrderBy(x => x).ToList();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"STAMPS {stampErrors.Count} presses found among the input's events: |input stamp - flush| mean {stampErrors.DefaultIfEmpty().Average():0.00} ms, p95 {stampErrors.DefaultIfEmpty().ElementAt(Math.Max(0, (int)Math.Ceiling(stampErrors.Count * 0.95) - 1)):0.00} ms, max {stampErrors.DefaultIfEmpty().Max():0.00} ms"));
+            $"STAMPS {stampErrors.Count} presses found among the input's events: |input stamp - flush| mean {stampErrors.DefaultIfEmpty().Average():0.00} ms, p95 {stampErrors.DefaultIfEmpty().ElementAt(Math.Max(0, (int)Math.Ceiling(stampErrors.Count * 0.95) - 1)):0.00} ms, max {stampErrors.DefaultIfEmpty().Max():0.00} ms; times from the display's raw events: {(backend.TimesFromDisplay ? "on" : "off")}"));
         var runOn = measured.Where(p => !double.IsNaN(p.JudgedSongTime) && !double.IsNaN(p.RunOnSongTime))
             .Select(p => Math.Abs(p.JudgedSongTime - p.RunOnSongTime) * 1000).OrderBy(x => x).ToList();
         var offsets = measured.Where(p => !double.IsNaN(p.JudgedSongTime) && !double.IsNaN(p.TrueSongTime))
