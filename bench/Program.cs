@@ -8,7 +8,10 @@ public static class Program
 {
     // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- --filter '*'
     // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- songclock [seconds] [csv]   (real time on the audio device)
-    // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- judged-offset              (touch stamps judged through the note field's clock at 30/60/144 fps)
+    // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- judged-offset              (both below: the stamped touches, then the key presses through the real window)
+    // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- stamped-touch-offset       (touches with exact stamps judged through the note field's clock at 30/60/144 fps)
+    // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- key-press-offset [runs] [fps,fps]   (XTest key presses into the real game in a private Xvfb, 3 runs at 30/60/144 fps)
+    // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- idle-cpu [runs]            (CPU use of the game on its home menu over 10 s, in a private Xvfb)
     // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- play                       (the densest song played headless: speed against real time, bytes a frame; LANEBEAT_PLAY_BREAKDOWN=1 adds the scene without the session)
     // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- skybound [SONGID]        (the hopping-ball scene played headless, the ball steering itself: speed against real time, bytes a quiet frame)
     // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- validator                 (the chart validator on a 9 MB chart with 50,000 problems, timed once; '--filter *ValidatorBenchmark*' for the full measurement)
@@ -34,7 +37,19 @@ public static class Program
                 return 0;
             }
             case "judged-offset":
-                return JudgedOffsetMeasurement.Run();
+            {
+                var stamped = StampedTouchOffsetMeasurement.Run();
+                Console.WriteLine();
+                return Math.Max(stamped, RealInput.KeyPressOffsetMeasurement.Run(["key-press-offset"]));
+            }
+            case "stamped-touch-offset":
+                return StampedTouchOffsetMeasurement.Run();
+            case "key-press-offset":
+                return RealInput.KeyPressOffsetMeasurement.Run(args);
+            case "idle-cpu":
+                return RealInput.IdleMenuCpuMeasurement.Run(args);
+            case "key-press-offset-run":
+                return RealInput.KeyPressOffsetMeasurement.RunOne(args);
             case "play":
                 return PlaySimulation.Run();
             case "skybound":

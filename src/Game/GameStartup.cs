@@ -32,6 +32,7 @@ public static class GameStartup
         var events = new EventSystem(input);
         world.AddSystem(FramePhase.Input, input);
         world.AddSystem(FramePhase.Input, events);
+        host.InputHarvest = input;
 
         // Added after the host's scene renderer, so the UI lands on top of the scene.
         var ui = new UIRenderer(host.Graphics, host.Renderer.DefaultFont);
@@ -59,6 +60,7 @@ public static class GameStartup
             world.RemoveSystem(FramePhase.Draw, ui);
             world.RemoveSystem(FramePhase.Input, events);
             world.RemoveSystem(FramePhase.Input, input);
+            if (ReferenceEquals(host.InputHarvest, input)) host.InputHarvest = null;
             world.RemoveSystem(FramePhase.Input, audio);
             audio.Dispose();
             world.Scenes.SceneLoaded -= freeUnused;

@@ -48,7 +48,7 @@ public static class Program
             using var host = GameHost.CreateRaylib(world);
             host.Open();
             host.TargetFrameRate = 60;
-            using var game = GameStartup.Wire(world, host, new RaylibInputBackend(), LaunchOptions.Parse(args));
+            using var game = GameStartup.Wire(world, host, new RaylibInputBackend(DisplayInputTimes.IsOn), LaunchOptions.Parse(args));
             if (game.Options.IsDev) DevScenes.InstallConsole();
             // Plain http to the loopback stand-in of the online services is a development tool.
             Services.Web.WebPolicy.AllowLoopbackHttp = game.Options.IsDev;

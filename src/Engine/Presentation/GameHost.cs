@@ -14,8 +14,10 @@ namespace Lanebeat.Engine.Presentation;
 public sealed class GameHost : IDisposable
 {
     readonly FramePacer pacer;
+    readonly Action pollInput;
     bool stopRequested;
     bool closeSignalled;
+    bool harvestFailed;
 
     public GameHost(World world, IWindowBackend window, IGraphicsBackend graphics, FramePacer? pacer = null)
     {
@@ -23,6 +25,7 @@ public sealed class GameHost : IDisposable
         Window = window;
         Graphics = graphics;
         this.pacer = pacer ?? new FramePacer();
+        pollInput = PollInput;
         Renderer = new SceneRenderer(graphics);
         world.AddSystem(FramePhase.Draw, Renderer);
     }
@@ -47,6 +50,13 @@ public sealed class GameHost : IDisposable
     /// <summary>The part of the window free of notches and system bars: on desktop, all of it (window pixels).</summary>
     public Rect SafeArea => new(0, 0, Window.Width, Window.Height);
     public bool IsRunning { get; private set; }
+
+    /// <summary>
+    /// The input the host hands every poll of the window's events to: while a frame waits the
+    /// host polls about once a millisecond, and once more just before the frame, so each press
+    /// is stamped within a millisecond of when it happened.
+    /// </summary>
+    public Input.IInputHarvest? InputHarvest { get; set; }
 
     /// <summary>Frames per second the host holds to (0 = as fast as possible). Changeable while running.</summary>
     public int TargetFrameRate
@@ -97,9 +107,10 @@ public sealed class GameHost : IDisposable
 
     public void Stop() => stopRequested = true;
 
-    /// <summary>One frame: platform signals, the world's frame (which draws), bars, present, pacing.</summary>
+    /// <summary>One frame: the last input poll, platform signals, the world's frame (which draws), bars, present, pacing with input polls.</summary>
     public void RunFrame()
     {
+        PollInput();
         UpdateLetterbox(raise: true);
         HandleSignals();
         Window.BeginFrame();
@@ -110,7 +121,28 @@ public sealed class GameHost : IDisposable
         DrawBars();
         Raise(FrameDrawn, nameof(FrameDrawn));
         Window.EndFrame();
-        pacer.WaitForNextFrame();
+        // Presenting polled the events once: read them before the next poll empties the queues.
+        HarvestInput();
+        pacer.WaitForNextFrame(pollInput);
+    }
+
+    void PollInput()
+    {
+        Window.PollEvents();
+        HarvestInput();
+    }
+
+    void HarvestInput()
+    {
+        if (InputHarvest is not { } harvest) return;
+        try { harvest.Harvest(World.Time.RealtimeSinceStartup); }
+        catch (Exception e)
+        {
+            // A thousand a second: told once.
+            if (harvestFailed) return;
+            harvestFailed = true;
+            Log.Exception(e, "input harvest");
+        }
     }
 
     void HandleSignals()

@@ -31,21 +31,30 @@ public sealed class HeadlessWindowBackend : IWindowBackend
 
     public void RequestClose() => ShouldClose = true;
 
-    /// <summary>The key reads as pressed after the next frame's event poll.</summary>
+    /// <summary>The key reads as pressed after the next event poll.</summary>
     public void PressKey(WindowKey key) => pending.Add(key);
 
     public void ToggleFullscreen() => IsFullscreen = !IsFullscreen;
     public void SetTargetFps(int fps) => TargetFps = fps;
     public bool WasKeyPressed(WindowKey key) => pressed.Contains(key);
-    public void BeginFrame() => InFrame = true;
+    public void PollEvents()
+    {
+        if (pending.Count == 0) return;
+        pressed.UnionWith(pending);
+        pending.Clear();
+    }
+
+    public void BeginFrame()
+    {
+        InFrame = true;
+        pressed.Clear();
+    }
 
     public void EndFrame()
     {
         InFrame = false;
         FramesPresented++;
-        pressed.Clear();
-        pressed.UnionWith(pending);
-        pending.Clear();
+        PollEvents();
     }
 
     public void Close() => IsOpen = false;

@@ -17,9 +17,14 @@ public interface IWindowBackend : IDisposable
     void ToggleFullscreen();
     /// <summary>The backend's own frame cap (0 = none). The host paces frames itself and keeps this at 0.</summary>
     void SetTargetFps(int fps);
-    /// <summary>Whether the last key poll saw this key go down.</summary>
+    /// <summary>Whether a poll since the frame began last saw this key go down.</summary>
     bool WasKeyPressed(WindowKey key);
-    /// <summary>Starts drawing a frame into the window.</summary>
+    /// <summary>
+    /// Takes in the platform's pending events (keys, mouse, resizes, close). The host polls
+    /// between frames about once a millisecond, and hands the input each poll's worth.
+    /// </summary>
+    void PollEvents();
+    /// <summary>Starts drawing a frame into the window; the host's keys seen so far have been read.</summary>
     void BeginFrame();
     /// <summary>Presents the frame (swaps buffers) and polls the platform's events.</summary>
     void EndFrame();

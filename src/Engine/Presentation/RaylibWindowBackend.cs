@@ -6,6 +6,9 @@ namespace Lanebeat.Engine.Presentation;
 /// <summary>The real window, through Raylib (GLFW underneath). One per process, on the thread that opened it.</summary>
 public sealed class RaylibWindowBackend : IWindowBackend
 {
+    // Raylib tells a key press for the last poll only: the host's keys are gathered from every poll of a frame.
+    bool escapePressed, f11Pressed;
+
     public bool IsOpen { get; private set; }
     public int Width => IsOpen ? RL.GetScreenWidth() : 0;
     public int Height => IsOpen ? RL.GetScreenHeight() : 0;
@@ -39,15 +42,38 @@ public sealed class RaylibWindowBackend : IWindowBackend
 
     public void SetTargetFps(int fps) { if (IsOpen) RL.SetTargetFPS(Math.Max(0, fps)); }
 
-    public bool WasKeyPressed(WindowKey key) => IsOpen && RL.IsKeyPressed(key switch
+    public bool WasKeyPressed(WindowKey key) => IsOpen && key switch
     {
-        WindowKey.Escape => KeyboardKey.Escape,
-        WindowKey.F11 => KeyboardKey.F11,
-        _ => KeyboardKey.Null,
-    });
+        WindowKey.Escape => escapePressed,
+        WindowKey.F11 => f11Pressed,
+        _ => false,
+    };
 
-    public void BeginFrame() => RL.BeginDrawing();
-    public void EndFrame() => RL.EndDrawing();
+    public void PollEvents()
+    {
+        if (!IsOpen) return;
+        RL.PollInputEvents();
+        GatherKeys();
+    }
+
+    public void BeginFrame()
+    {
+        escapePressed = f11Pressed = false;
+        RL.BeginDrawing();
+    }
+
+    public void EndFrame()
+    {
+        // Presents, then polls the events once itself.
+        RL.EndDrawing();
+        GatherKeys();
+    }
+
+    void GatherKeys()
+    {
+        escapePressed |= RL.IsKeyPressed(KeyboardKey.Escape);
+        f11Pressed |= RL.IsKeyPressed(KeyboardKey.F11);
+    }
 
     public void Close()
     {

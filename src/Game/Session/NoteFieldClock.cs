@@ -18,13 +18,15 @@ namespace Lanebeat.Game.Session;
 ///
 /// Each frame keeps the field time at its stamp and at the previous frame's, so a touch stamped
 /// between the two frames is judged where its notes were at that moment; stamps outside the two
-/// are held to them, never extrapolated.
+/// are held to them, never extrapolated. The frame before is kept too: a key hit twice between
+/// two frames tells its second press a frame late, and that press is still judged at its stamp.
 /// </summary>
 public sealed class NoteFieldClock
 {
     double fieldTime, leadInEnd;
     bool leadInPending, leadInStarted;
     double previousStamp, currentStamp, previousFieldTime, currentFieldTime;
+    double olderStamp, olderFieldTime;
 
     /// <summary>A fresh field at song time 0 waiting for its first lead-in: the container has not moved.</summary>
     public NoteFieldClock()
@@ -85,8 +87,8 @@ public sealed class NoteFieldClock
         leadInPending = true;
         leadInStarted = false;
         fieldTime = musicStartTime - timeMoving;
-        previousFieldTime = currentFieldTime = fieldTime;
-        previousStamp = currentStamp;
+        olderFieldTime = previousFieldTime = currentFieldTime = fieldTime;
+        olderStamp = previousStamp = currentStamp;
     }
 
     /// <summary>
@@ -106,6 +108,8 @@ public sealed class NoteFieldClock
     /// </summary>
     public void Advance(double stamp, GameState state, bool isMusicPlaying, double songTime, float scaledDeltaTime)
     {
+        olderStamp = previousStamp;
+        olderFieldTime = previousFieldTime;
         previousStamp = currentStamp;
         previousFieldTime = currentFieldTime;
         if (state == GameState.PLAYING)
@@ -125,14 +129,20 @@ public sealed class NoteFieldClock
         currentFieldTime = fieldTime;
     }
 
-    /// <summary>The field time at a moment between the previous frame and this one; moments outside are held to the nearer frame.</summary>
+    /// <summary>
+    /// The field time at a moment between the previous frame and this one (or the frame before,
+    /// for a touch told a frame late); moments outside are held to the nearer frame.
+    /// </summary>
     public double FieldTimeAt(double stamp)
     {
         if (!(currentStamp > previousStamp) || stamp >= currentStamp) return currentFieldTime;
-        if (stamp <= previousStamp) return previousFieldTime;
-        var f = (stamp - previousStamp) / (currentStamp - previousStamp);
-        return previousFieldTime + (currentFieldTime - previousFieldTime) * f;
+        if (stamp > previousStamp) return Between(previousStamp, previousFieldTime, currentStamp, currentFieldTime, stamp);
+        if (previousStamp > olderStamp && stamp > olderStamp) return Between(olderStamp, olderFieldTime, previousStamp, previousFieldTime, stamp);
+        return previousFieldTime;
     }
+
+    static double Between(double fromStamp, double from, double toStamp, double to, double stamp)
+        => from + (to - from) * ((stamp - fromStamp) / (toStamp - fromStamp));
 
     /// <summary>
     /// The moment between the previous frame and this one at which the field showed
@@ -172,7 +182,7 @@ public sealed class NoteFieldClock
         if (freshLeadIn)
         {
             fieldTime = leadInEnd - timeMoving;
-            previousFieldTime = currentFieldTime = fieldTime;
+            olderFieldTime = previousFieldTime = currentFieldTime = fieldTime;
         }
     }
 

@@ -31,6 +31,32 @@ public class FramePacerTests
         Assert.Equal(120.0 / fps, time.Now - start, 2);
     }
 
+    [Theory]
+    [InlineData(30, 0.004, 0)]
+    [InlineData(144, 0.001, 0)]
+    [InlineData(60, 0.004, 0.0002)]
+    public void With_a_slice_the_wait_calls_it_about_every_millisecond_and_holds_the_rate(int fps, double work, double oversleep)
+    {
+        var time = new FakeTime { Oversleep = oversleep };
+        var pacer = time.Pacer();
+        pacer.TargetFrameRate = fps;
+        var slices = new List<double>();
+        void Slice() => slices.Add(time.Now);
+        pacer.WaitForNextFrame(Slice);
+        var start = time.Now;
+        for (var i = 0; i < 120; i++)
+        {
+            time.Now += work;
+            var frameStart = time.Now;
+            var before = slices.Count;
+            pacer.WaitForNextFrame(Slice);
+            // From the frame's end to the next frame, no stretch without a slice is longer than one.
+            var marks = slices.Skip(before).Prepend(frameStart).Append(time.Now).ToList();
+            for (var m = 1; m < marks.Count; m++) Assert.True(marks[m] - marks[m - 1] < 0.0013, $"frame {i}: {marks[m] - marks[m - 1]} s without a slice");
+        }
+        Assert.Equal(120.0 / fps, time.Now - start, 2);
+    }
+
     [Fact]
     public void A_late_sleep_is_not_repaid_by_rushing_later_frames_past_the_target()
     {

@@ -288,6 +288,22 @@ public sealed class NoteFieldClockTests
     }
 
     [Fact]
+    public void A_touch_told_a_frame_late_is_still_seen_at_its_stamp()
+    {
+        // A key hit twice between two frames tells its second press on the frame after.
+        var play = new Play();
+        play.Seconds(1.2 + 3);
+        var older = play.Field.FieldTime;
+        var olderStamp = play.Stamp;
+        play.Frames(1);
+        var previous = play.Field.FieldTime;
+        play.Frames(1);
+
+        Assert.Equal(older + (previous - older) * 0.4, play.Field.FieldTimeAt(olderStamp + Frame * 0.4), 9);
+        Assert.Equal(previous, play.Field.FieldTimeAt(olderStamp - Frame));
+    }
+
+    [Fact]
     public void An_injected_touch_gets_the_stamp_at_which_the_field_reached_its_time()
     {
         var play = new Play();

@@ -201,6 +201,40 @@ public sealed class PlayFieldTests
         Assert.Equal([0, 1, 2, 3], game.playResultRecord.pressedLanes);
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(144)]
+    public void Lane_keys_pressed_between_frames_are_judged_at_the_moment_they_went_down(int fps)
+    {
+        // The host harvests the keys while a frame waits; here the harvest is done by hand at the
+        // moment of the press, part way between two frames.
+        using var content = new DrillContent((3, 0, 0, true), (3.5, 0, 1, true), (4, 0, 2, true), (4.5, 0, 3, true));
+        using var play = new PlayHarness(DrillContent.SongId, resources: content.Path, keys: true, frameSeconds: 1f / fps);
+        play.StepUntilMusic();
+        var game = play.Game;
+        var frame = 1.0 / fps;
+        Key[] keys = [Key.D, Key.F, Key.J, Key.K];
+        double[] starts = [3, 3.5, 4, 4.5];
+        var offsets = new List<double>();
+        for (var i = 0; i < 4; i++)
+        {
+            var h = Expected(game, starts[i]);
+            play.Test.StepUntil(() => game.fieldClock.FieldTime + frame >= h, 2000);
+            var early = Math.Clamp(h - game.fieldClock.FieldTime, 0, frame);
+            play.Test.Clock.Advance(early);
+            play.Keys!.Press(keys[i]);
+            play.Input!.Harvest(play.World.Time.RealtimeSinceStartup);
+            play.Test.Step(1, (float)(frame - early));
+            offsets.Add(game.lastTimingOffsetMs);
+            play.Test.Step(2);
+            play.Keys.Release(keys[i]);
+        }
+        play.Test.Step(60);
+        Assert.Equal((4, 0), (game.perfectCount, game.missCount));
+        // The song clock follows a device that reports in 1 ms steps.
+        Assert.All(offsets, o => Assert.InRange(o, -1.5, 1.5));
+    }
+
     [Fact]
     public void With_no_input_health_falls_from_15_to_0_at_the_eighth_missed_note_and_the_loss_comes_once()
     {

@@ -7,21 +7,23 @@ using Lanebeat.TestSupport;
 namespace Lanebeat.Bench;
 
 /// <summary>
-/// How far from the truth a touch is judged when it carries its exact stamp: touches land at
+/// How far from the truth a touch is judged when it already carries its exact stamp (the note
+/// field's clock alone, no input in between; what a player feels is measured through the real
+/// window by <see cref="RealInput.KeyPressOffsetMeasurement"/>): touches land at
 /// random moments, each on a note due at the song's true position at that moment, and are
 /// judged on the next frame through the note field's clock at their stamp. Run at 30, 60 and
 /// 144 frames a second, on a straight song clock (the stepped clock of the headless runs) and
 /// on the engine's song clock over a device that reports its position late and in coarse steps.
 /// A measurement on a stepped clock, so not a BenchmarkDotNet case.
 /// </summary>
-public static class JudgedOffsetMeasurement
+public static class StampedTouchOffsetMeasurement
 {
     const double SongSeconds = 120, SettleSeconds = 4;
     const int Touches = 5000;
 
     public static int Run()
     {
-        Console.WriteLine($"{Touches} touches over {SongSeconds:0} s of song each; offset = judged song time - true song time at the touch");
+        Console.WriteLine($"stamped touches (the field clock alone): {Touches} touches over {SongSeconds:0} s of song each; offset = judged song time - true song time at the touch's exact stamp");
         var ok = true;
         foreach (var device in new[] { false, true })
         {
