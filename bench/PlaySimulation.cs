@@ -119,7 +119,7 @@ public static class PlaySimulation
 
         // A frame is quiet when nothing happens to a note: none is touched (the opponent's own hits
         // included) or missed, the score stays (no hold pays out), no held note ends, and the camera
-        // starts no move to the other singer.
+        // starts no move to the other singer, and no chart event fires (its effect starts a tween).
         var events = 0;
         game.onTouchBox += _ => events++;
         game.onMissOrWrongTapBox += _ => events++;
@@ -135,13 +135,15 @@ public static class PlaySimulation
             var seen = events;
             var score = game.score;
             var focused = game.focusedCharacter;
+            var chartEvents = FiredChartEvents();
             held.Clear();
             foreach (var box in game.GetActiveBoxes())
                 if (box.isTouched && !box.isTouchEnded) held.Add(box);
             var before = GC.GetAllocatedBytesForCurrentThread();
             test.Step();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (game.score != score || !ReferenceEquals(focused, game.focusedCharacter) || held.Exists(b => b.isTouchEnded || !b.GameObject.ActiveSelf)) events++;
+            if (game.score != score || !ReferenceEquals(focused, game.focusedCharacter) || held.Exists(b => b.isTouchEnded || !b.GameObject.ActiveSelf)
+                || FiredChartEvents() != chartEvents) events++;
             simulated += test.FrameSeconds;
             frames++;
             // The first seconds make every text, splash and sparkle once; steady play is what comes after.
@@ -165,5 +167,14 @@ public static class PlaySimulation
         GameObject.DestroyImmediate(run.GameObject);
         return (simulated / watch.Elapsed.TotalSeconds, quietFrames == 0 ? 0 : (double)quietBytes / quietFrames,
             busyFrames == 0 ? 0 : (double)busyBytes / busyFrames, perfect, own);
+    }
+
+    static int FiredChartEvents()
+    {
+        if (Lanebeat.Game.Content.Events.DataEventHandler.ins is not { } handler) return 0;
+        var n = 0;
+        foreach (var e in handler.listNoteEventsData) if (e.isFired) n++;
+        foreach (var e in handler.listNoteEventsDataV2) if (e.isFired) n++;
+        return n;
     }
 }

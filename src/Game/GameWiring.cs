@@ -69,6 +69,7 @@ public static class GameWiring
         public void StartLoading() => SceneLoading.Instance.StartLoading();
         public void EndLoading() => SceneLoading.Instance.EndLoading();
         public void ShowCustomLoadingText(string text) => SceneLoading.Instance.ShowCustomLoadingText(text);
+        public bool IsShowing => SceneLoading.Live is { IsShowing: true };
     }
 
     sealed class InterstitialSlot : IInterstitialGate

@@ -59,4 +59,59 @@ public sealed class GameWiringTests
             GameWiring.Reset();
         }
     }
+
+    sealed class ModeController : GameController { }
+
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)]
+    [InlineData(true, false, true)]
+    public void Each_game_scene_carries_its_global_store_with_its_controller_the_rule_table_and_a_toast_holder(bool mode, bool twoDueler, bool noteUp)
+    {
+        using var f = new SceneFlowFixture();
+        try
+        {
+            GameWiring.InstallServices();
+            var setup = mode ? GameSceneSetup.Of<ModeController>(twoDueler, noteUp) : GameSceneSetup.Main;
+            var game = GameScene.Build(null, setup);
+
+            Assert.Equal(mode ? typeof(ModeController) : typeof(GameController), game.GetType());
+            Assert.Equal((twoDueler, noteUp), (game.isTwoDuelerMode, game.isNoteDownToUp));
+            var store = Assert.IsType<GameStatic>(GameStatic.ins);
+            Assert.Same(game, store.gameController);
+            Assert.Equal(ScreenType.GAME_SCREEN, store.currentScreen);
+            Assert.NotNull(Lanebeat.Game.Content.ZRB.EventHandler.ins);
+            Assert.NotNull(ToastHolder.Instance);
+        }
+        finally
+        {
+            GameWiring.Reset();
+        }
+    }
+
+    [Fact]
+    public void The_song_list_scene_carries_a_global_store_that_reloads_its_list()
+    {
+        using var f = new SceneFlowFixture();
+        try
+        {
+            GameObject.DestroyImmediate(f.Run.GameObject);
+            StartScene.CatalogueSource = () => new SongData { listSong = [S("s1", 0), S("s2", 1)] };
+            GameWiring.InstallServices();
+            StartScene.Register(f.World);
+            f.World.Scenes.LoadScene(SceneController.SCENE_LEVEL_SELECT);
+            f.Step();
+
+            var store = Assert.IsType<GameStatic>(GameStatic.ins);
+            Assert.Equal(ScreenType.MAIN_MENU_SCREEN, store.currentScreen);
+            var list = Assert.IsType<StartSceneController>(store.listSongController);
+            list.reload();
+            f.Step();
+            Assert.Equal(2, list.ListContent!.Transform.Children.Count(c => c.GameObject.Name.StartsWith("Song ", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            GameWiring.Reset();
+        }
+    }
 }

@@ -41,7 +41,7 @@ public static class Generator
             if (options.Charts)
                 foreach (var difficulty in Difficulties)
                     output.Write($"{folder}Level/{ChartWriter.ChartName(entry.Plan.Id, difficulty)}.json",
-                        ChartWriter.Write(score, difficulty, SingerOf(entry)));
+                        ChartWriter.Write(score, difficulty, SingerOf(entry), Stages.RuleStage.TagOf(entry.Plan.Id)));
             if (options.Audio)
             {
                 var (inst, voices) = Renderer.Render(score);

@@ -38,9 +38,13 @@ public sealed class RaylibAudioBackend : IAudioBackend
                 return false;
             }
             var lines = new List<string>();
-            // Raylib's start-up lines are read here, and a failure is told once by the caller.
+            // Raylib's start-up lines are read here, and a failure is told once by the caller. The
+            // lines that name the output are Info lines, which a window keeps quiet: the level is
+            // lowered for the opening alone, whatever the window set.
             var forward = RaylibTraceLog.ForwardLevel;
+            var level = RaylibTraceLog.Level;
             RaylibTraceLog.ForwardLevel = TraceLogLevel.None;
+            RaylibTraceLog.Level = TraceLogLevel.Info;
             try
             {
                 // With a window open Raylib's log is kept to warnings, which would hide the
@@ -48,7 +52,11 @@ public sealed class RaylibAudioBackend : IAudioBackend
                 using (RaylibTraceLog.Listen((_, line) => { lock (lines) lines.Add(line); }))
                     Presentation.RaylibLog.WithInfoLines(Raylib.InitAudioDevice);
             }
-            finally { RaylibTraceLog.ForwardLevel = forward; }
+            finally
+            {
+                RaylibTraceLog.Level = level;
+                RaylibTraceLog.ForwardLevel = forward;
+            }
             if (!Raylib.IsAudioDeviceReady())
             {
                 lock (lines) FailureReason = lines.LastOrDefault(l => l.Contains("AUDIO", StringComparison.Ordinal)) ?? "Raylib gave no reason";

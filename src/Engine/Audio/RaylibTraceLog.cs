@@ -18,6 +18,26 @@ public static partial class RaylibTraceLog
     /// <summary>Raylib lines at or above this level also go to the engine log (Info ones are kept quiet).</summary>
     public static TraceLogLevel ForwardLevel { get; set; } = TraceLogLevel.Warning;
 
+    static TraceLogLevel level = TraceLogLevel.Info;
+
+    /// <summary>
+    /// The lowest level Raylib reports at all (its own filter, before any listener hears a line).
+    /// Set only through here, so a part that needs Raylib's quieter lines for a moment can lower
+    /// it and put back what was there.
+    /// </summary>
+    public static TraceLogLevel Level
+    {
+        get { lock (Gate) return level; }
+        set
+        {
+            lock (Gate)
+            {
+                level = value;
+                Raylib.SetTraceLogLevel(value);
+            }
+        }
+    }
+
     public static unsafe void Install()
     {
         lock (Gate)

@@ -1,5 +1,5 @@
+using Lanebeat.Engine.Audio;
 using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 
 namespace Lanebeat.Engine.Presentation;
 
@@ -12,7 +12,7 @@ static class RaylibLog
     {
         if (installed) return;
         installed = true;
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTraceLog.Level = TraceLogLevel.Warning;
     }
 
     /// <summary>

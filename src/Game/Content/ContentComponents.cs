@@ -27,5 +27,7 @@ public static class ContentComponents
         ComponentTypes.Register<RectTransform>();
         ComponentTypes.Register<UIImage>();
         ComponentTypes.Register<UIText>();
+        // A stage's own time bar draws its progress on a slider.
+        ComponentTypes.Register<Slider>();
     }
 }

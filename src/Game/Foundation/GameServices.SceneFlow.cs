@@ -40,6 +40,8 @@ public interface ISceneLoadingOverlay
     void EndLoading();
     /// <summary>Replaces the percent text by <paramref name="text"/> and keeps it.</summary>
     void ShowCustomLoadingText(string text);
+    /// <summary>Whether the overlay is up (an overlay that cannot tell counts as up, so a scene's start still ends it).</summary>
+    bool IsShowing => true;
 }
 
 /// <summary>The interstitial ad offered between scenes once the player has launched the game often enough.</summary>

@@ -64,8 +64,10 @@ public sealed class GameStatic : Component
     public const string MusicDataFolder = "MusicData/";
     public const int MaxStars = 3;
 
-    /// <summary>The store of the current scene; a later one replaces it.</summary>
-    public static GameStatic? ins;
+    static GameStatic? live;
+
+    /// <summary>The store of the current scene; a later one replaces it, and a destroyed one reads as none.</summary>
+    public static GameStatic? ins => IsAlive(live) ? live : null;
 
     /// <summary>The answer of the last sign-in to the platform's game services.</summary>
     public static bool IsConnectedGooglePlayService;
@@ -89,11 +91,11 @@ public sealed class GameStatic : Component
     static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
     static List<string> SplitIds(string text) => text.Length == 0 ? [] : text.Split(',').ToList();
 
-    protected override void Awake() => ins = this;
+    protected override void Awake() => live = this;
 
     protected override void OnDestroy()
     {
-        if (ins == this) ins = null;
+        if (live == this) live = null;
         // The overlay outlives the scene; a wait left running would keep it up for good.
         foreach (var wait in readiness) wait.Abandon();
         readiness.Clear();

@@ -85,6 +85,10 @@ public static class StartScene
 
         var controller = new GameObject("SceneController").AddComponent<StartSceneController>();
         controller.ListContent = content;
+        // The scene's global store: an unlock reloads the list through it.
+        var store = new GameObject("GameStatic").AddComponent<GameStatic>();
+        store.currentScreen = ScreenType.MAIN_MENU_SCREEN;
+        store.listSongController = controller;
         return controller;
     }
 
@@ -124,7 +128,7 @@ public static class StartScene
 /// interstitial gate opens on later launches; each visit it makes sure the run state and the
 /// objects kept across scenes exist, then lists the run's songs.
 /// </summary>
-public sealed class StartSceneController : SceneController
+public sealed class StartSceneController : SceneController, IListSongController
 {
     public RectTransform? ListContent;
 
@@ -142,6 +146,8 @@ public sealed class StartSceneController : SceneController
             PlayerProgressPrefs.isFirstHomeVisit = false;
         }
         KeptServices.EnsureCreated();
+        // Saved settings hold from the launch on (a saved "vibration off" before any settings change).
+        Settings.SettingController.ApplySetting();
         var run = LevelController.ins ?? LevelController.Create(StartScene.LoadCatalogue());
         base.Awake();
         Songs = [.. run.orderedSongs];
@@ -152,6 +158,15 @@ public sealed class StartSceneController : SceneController
     {
         if (ListContent is not null) StartScene.FillList(this, ListContent, Songs);
         if (DevStoryWeek is { } week) PlayStoryWeek(week, GameDifficulty.normal);
+    }
+
+    /// <summary>Lists the run's songs again (after an unlock changed what is open).</summary>
+    public void reload()
+    {
+        if (LevelController.ins is { } run) Songs = [.. run.orderedSongs];
+        if (ListContent is null) return;
+        foreach (var row in ListContent.Transform.Children.ToArray()) GameObject.Destroy(row.GameObject);
+        StartScene.FillList(this, ListContent, Songs);
     }
 
     /// <summary>

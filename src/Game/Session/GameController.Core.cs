@@ -1,4 +1,5 @@
 using Lanebeat.Engine.Core;
+using Lanebeat.Engine.Input;
 using Lanebeat.Game.Content.Events;
 using Lanebeat.Game.Content.Hosts;
 using Lanebeat.Game.Content.Timing;
@@ -140,7 +141,8 @@ public partial class GameController : IGameController
     public float lookAheadTime => (float)fieldClock.lookAheadTime;
 
     public int score => playScore.score;
-    public int combo => playScore.combo;
+    /// <summary>The running combo; the modes set it as their own rules say.</summary>
+    public int combo { get => playScore.combo; set => playScore.combo = value; }
     public int missCount => playScore.missCount;
     public int perfectCount => playScore.perfectCount;
     public int goodCount => playScore.goodCount;
@@ -186,7 +188,24 @@ public partial class GameController : IGameController
 
     protected override void Start() => OnSceneStart();
 
-    protected override void Update() => OnFrame();
+    protected override void Update()
+    {
+        HandleBackKey();
+        OnFrame();
+    }
+
+    /// <summary>The back keys: each pauses the play as the on-screen pause button does.</summary>
+    public static readonly Key[] PauseKeys = [Key.Escape, Key.Pause];
+
+    void HandleBackKey()
+    {
+        if (World.GetSystem<Lanebeat.Engine.Input.Input>() is not { } input || input.LaneKeysSuspended) return;
+        var pressed = false;
+        foreach (var key in PauseKeys) pressed |= input.GetKeyDown(key);
+        if (!pressed) return;
+        if (IsAlive(gameUI)) gameUI!.OnBackKey();
+        else PauseGame();
+    }
 
     /// <summary>The destroy step: tweens on the session stop and the song clock lets go of its player.</summary>
     protected virtual void OnDestroyed()

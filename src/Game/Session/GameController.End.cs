@@ -331,24 +331,33 @@ public partial class GameController
         musicController?.SetCanStartGame(true);
     }
 
+    /// <summary>
+    /// Leaves the play for the menus: the music stops, the loading overlay comes up here (so a mode
+    /// that replaces the routine keeps it), the banner shows, and <see cref="GoToHomeCor"/> runs.
+    /// </summary>
     public virtual void GoToHome()
     {
         SessionAudio.StopBackgroundMusic(World);
+        if (GameServices.SceneLoading is { } overlay) overlay.StartLoading();
+        else GameServices.Missing("loading overlay", nameof(GoToHome), "showing the overlay");
         if (AdsManager.ins is { } ads) ads.showBannerView(false);
         StartRoutine(GoToHomeCor());
     }
 
-    /// <summary>Back to the menus a second later: home after a story run, the song list otherwise, an event's own scene in an event.</summary>
+    /// <summary>
+    /// Back to the menus a second later: home after a story run, the song list otherwise, an
+    /// event's own scene in an event; the way out passes the interstitial gate with the main flag.
+    /// </summary>
     public virtual IEnumerator GoToHomeCor()
     {
-        if (GameServices.SceneLoading is { } overlay) overlay.StartLoading();
         yield return Wait.Seconds(HomeDelay);
-        yield return LoadSceneRoutine(HomeSceneOf(LevelController.ins));
+        yield return LoadSceneRoutine(HomeSceneOf(LevelController.ins), isMainAd: true);
     }
 
+    /// <summary>The menu a play leaves for. The run's event id names the scene only in event mode; outside it an id left behind is not a scene.</summary>
     public static string HomeSceneOf(LevelController? run)
     {
-        if (run is not null && run.eventId.Length > 0) return run.eventId;
+        if (run is { gameMode: GameMode.EventMode, eventId.Length: > 0 }) return run.eventId;
         return run is not null && run.IsStoryMode() ? SCENE_HOME : SCENE_LEVEL_SELECT;
     }
 

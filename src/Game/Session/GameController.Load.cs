@@ -52,6 +52,11 @@ public partial class GameController
     Routine? countdownRoutine;
     Routine? loadRoutine;
 
+    // The load ends the overlay itself once stage, song and bars are in; past every bound of its own
+    // waits the scene's fallback ends it. A failed load keeps it under the popup with the way home.
+    protected override float OverlayHoldBound => StagePoolBound + AudioLoadBound + 15f;
+    protected override bool IsHoldingOverlay => isLoadFailed;
+
     /// <summary>The start step: the run's current song is set up and loaded.</summary>
     public virtual void OnSceneStart()
     {
@@ -165,6 +170,9 @@ public partial class GameController
             ShowLoadError($"the chart of '{song.id}' has nothing to play: {nothing}");
             yield break;
         }
+        // The stage's chart events fire on the song's own time, the one the notes follow.
+        if ((stageObject?.GetComponentInChildren<DataEventHandler>(includeInactive: true) ?? DataEventHandler.ins) is { } chartEvents)
+            chartEvents.songClock = musicController;
         musicController.LoadMusic(song);
         if (!isLoadFailed) StartRoutine(WatchAudioLoad(song));
 
@@ -493,14 +501,60 @@ public partial class GameController
         copy.Transform.SetSiblingIndex(current.Transform.SiblingIndex);
         copy.SetActive(false);
         current.GameObject.SetActive(false);
-        if (copy.GetComponent<HealthBar>() is { } bar) healthBar = bar;
-        else Log.Warning($"{this}: the stage's health bar '{template.Name}' has no HealthBar; the scene's stays in use");
+        if (copy.GetComponent<HealthBar>() is not { } bar)
+        {
+            Log.Warning($"{this}: the stage's health bar '{template.Name}' has no HealthBar; the scene's stays in use");
+            current.GameObject.SetActive(true);
+            GameObject.Destroy(copy);
+            return;
+        }
+        healthBar = bar;
+        // The HUD shows the stage's bar when play starts, in the place of the scene's.
+        ReplaceInStartList<HealthBar>(copy, template.Name);
     }
 
-    /// <summary>Hook: a stage's own time bar (the HUD brings the time bar).</summary>
-    public virtual void LoadCustomTimeBar() { }
+    /// <summary>The stage's own time bar takes the place of the scene's: a copy where the scene's stood, shown from now on.</summary>
+    public virtual void LoadCustomTimeBar()
+    {
+        if (mapData?.timeBarCustom is not { } template) return;
+        var current = IsAlive(gameUI) ? gameUI!.listStartGame.Select(o => o?.GetComponent<MusicTimeBar>()).FirstOrDefault(t => t is not null) : null;
+        current ??= World.FindFirst<MusicTimeBar>();
+        if (current is null)
+        {
+            Log.Warning($"{this}: the stage brings the time bar '{template.Name}' but the scene has none to replace; it is not shown");
+            return;
+        }
+        var copy = GameObject.Instantiate(template, current.Transform.Parent);
+        copy.Transform.LocalScale = current.Transform.LocalScale;
+        copy.Transform.LocalPosition = current.Transform.LocalPosition;
+        copy.Transform.SetSiblingIndex(current.Transform.SiblingIndex);
+        copy.SetActive(true);
+        current.GameObject.SetActive(false);
+        ReplaceInStartList<MusicTimeBar>(copy, template.Name);
+    }
 
-    public virtual void LoadCustomCharacterHealthBar(Character? player, Character? opponent) { }
+    // The first entry of the HUD's start list that carries a T becomes the stage's copy.
+    void ReplaceInStartList<T>(GameObject copy, string what) where T : Component
+    {
+        if (!IsAlive(gameUI)) return;
+        var list = gameUI!.listStartGame;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i]?.GetComponent<T>() is null) continue;
+            list[i] = copy;
+            return;
+        }
+        Log.Warning($"{this}: the HUD's start list has no {typeof(T).Name} for the stage's '{what}' to replace; the copy is shown as it stands");
+    }
+
+    /// <summary>The health bar takes the singers' own colours where a character asks for them.</summary>
+    public virtual void LoadCustomCharacterHealthBar(Character? player, Character? opponent)
+    {
+        if (!IsAlive(healthBar)) return;
+        var bar = healthBar!;
+        if (IsAlive(player) && player!.isCustomHealthBarColor && bar.myHealthImage is { } mine) mine.Color = player.healthBarColor;
+        if (IsAlive(opponent) && opponent!.isCustomHealthBarColor && bar.opHealthImage is { } theirs) theirs.Color = opponent.healthBarColor;
+    }
 
     /// <summary>Lines, tap areas and the background follow the camera's new size.</summary>
     public virtual void FitToCamera(float oldSize, float newSize)

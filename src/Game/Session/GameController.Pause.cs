@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Platform;
@@ -198,8 +199,12 @@ public partial class GameController
         if (LevelController.ins is { } run) run.numRevival++;
         else GameServices.Missing("run state", nameof(Revival), "counting the revival");
 
-        healthMeter.SetPlayerHealth(RevivalRules.HealthAfter(free, healthMeter.MAX_HEALTH));
-        healthBar?.UpdateBar();
+        if (IsAlive(healthBar)) healthBar!.SetPlayerHealth(RevivalRules.HealthAfter(free, healthMeter.MAX_HEALTH));
+        else healthMeter.SetPlayerHealth(RevivalRules.HealthAfter(free, healthMeter.MAX_HEALTH));
+        // A stage's second meter is filled too, or the revived play would be lost at its next change.
+        if (PlayerHealth2.ins is { } second) second.RecoverFull();
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Revival{(free ? " (free)" : "")}: health {healthMeter.currentHealth} of {healthMeter.MAX_HEALTH}{(PlayerHealth2.ins is { } meter ? $", second meter {meter.currentHealth} of {meter.maxHealth}" : "")}"));
 
         var now = musicController?.GetCurrentTimePlay() ?? 0f;
         revivalRewind = RevivalRules.Rewind(now);

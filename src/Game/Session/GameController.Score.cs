@@ -75,8 +75,29 @@ public partial class GameController
         if (notDie || IsUnDying()) return;
         var lucky = LuckyItemManager.ins;
         if (lucky is not null && lucky.IsNotLoseHpWhenMissNote()) return;
-        healthMeter.Decrease(amount);
+        HealthDecrease(amount);
         if (amount > 0 && lucky is not null) lucky.GenerateLuckyItem(LuckyItemType.LuckyStar);
+    }
+
+    // Health changes go through the bar's own operations, so a mode whose bar takes changes its own
+    // way (or ignores them) decides what a miss or a hit does; the bar draws the session's meter.
+    // Without a bar the meter changes directly.
+    void HealthDecrease(float amount)
+    {
+        if (IsAlive(healthBar)) healthBar!.Decrease(amount);
+        else healthMeter.Decrease(amount);
+    }
+
+    void HealthDecrease(float amount, int minimum)
+    {
+        if (IsAlive(healthBar)) healthBar!.Decrease(amount, minimum);
+        else healthMeter.Decrease(amount, minimum);
+    }
+
+    void HealthIncrease(int amount)
+    {
+        if (IsAlive(healthBar)) healthBar!.Increase(amount);
+        else healthMeter.Increase(amount);
     }
 
     public bool IsUnDying() => healthMeter.IsUnDying(musicController?.GetCurrentTimePlay() ?? 0);
@@ -86,13 +107,13 @@ public partial class GameController
     {
         if (!box.isOpponent)
         {
-            healthMeter.Increase(1);
+            HealthIncrease(1);
             return;
         }
-        if (mapData is { enemyDamage: > 0 } map) healthMeter.Decrease(map.enemyDamage, map.minHPRemainWhenEnemyDamage);
+        if (mapData is { enemyDamage: > 0 } map) HealthDecrease(map.enemyDamage, map.minHPRemainWhenEnemyDamage);
     }
 
-    public void IncreaseHealth(int amount) => healthMeter.Increase(amount);
+    public void IncreaseHealth(int amount) => HealthIncrease(amount);
 
     /// <summary>Hook for the modes: an own note's touch ended.</summary>
     public virtual void HandleEndTouchSuccessNote(BoxBase box) { }

@@ -67,11 +67,11 @@ public partial class GameController
                     {
                         var first = candidates[0];
                         playResultRecord.OnPressedLane(first.lane);
-                        TouchBox(first, 0, point);
+                        TouchBox(first, 0, point, point);
                         touchedThisFrame.Add(first);
                         if (first.relationshipBox is { } partner && !partner.isTouched && partner.IsMustTouch())
                         {
-                            TouchBox(partner, 0, point);
+                            TouchBox(partner, 0, point, point);
                             touchedThisFrame.Add(partner);
                             if ((uint)partner.lane < 4) linkedTouchFrame[partner.lane] = Time.FrameCount;
                         }
@@ -83,9 +83,9 @@ public partial class GameController
                     getBoxTouched(point, true, true);
                     foreach (var box in candidates)
                     {
-                        HoldBox(box, i);
+                        HoldBox(box, i, point);
                         touchedThisFrame.Add(box);
-                        if (box.relationshipBox is { } p) HoldBox(p, i);
+                        if (box.relationshipBox is { } p) HoldBox(p, i, point);
                     }
                     break;
                 default:
@@ -218,6 +218,15 @@ public partial class GameController
         if (!box.isOpponent) box.touchedBox();
         lastTouchedBox = box.GameObject;
     }
+
+    /// <summary>
+    /// The touch-down with where the finger pressed: the step the touch loop calls, so a mode that
+    /// aims by the press (the duel's halves, the shooting mode) can replace it; the base plays the touch-down.
+    /// </summary>
+    public virtual void TouchBox(BoxBase box, int touchIndex, Vector2 worldPoint, Vector2 pressPoint) => TouchBox(box, touchIndex, worldPoint);
+
+    /// <summary>The hold with the finger's point: the step the touch loop calls; the base plays the hold.</summary>
+    public virtual void HoldBox(BoxBase box, int touchIndex, Vector2 point) => HoldBox(box, touchIndex);
 
     /// <summary>A hold on a long box: its progress is how far the head has gone past the perfect line.</summary>
     public virtual void HoldBox(BoxBase box, int touchIndex)

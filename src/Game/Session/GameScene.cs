@@ -26,8 +26,8 @@ namespace Lanebeat.Game.Session;
 /// carries the stage, the session controller with its note container, the four lanes' spawn
 /// markers, the tap area with the perfect line, the bottom and top lines, the note templates, the
 /// lucky items, the song clock, a world parent for judgement texts, the HUD on its canvas, the
-/// achievement handler with its notifications over the HUD, and a canvas over the loading overlay
-/// for the error popup.
+/// achievement handler with its notifications over the HUD, a canvas over the loading overlay
+/// for the error popup and the toasts, the note-rule table and the scene's global store.
 /// </summary>
 public static class GameScene
 {
@@ -56,6 +56,10 @@ public static class GameScene
     /// attached only when asked for.
     /// </summary>
     public static void Register(World world, IGraphicsBackend? graphics, bool autoplay = false, bool editorKeys = false)
+        => Register(world, SceneController.SCENE_GAME, GameSceneSetup.Main, graphics, autoplay, editorKeys);
+
+    /// <summary>Registers a game scene under <paramref name="sceneName"/> with the session controller and flags of <paramref name="setup"/> (a mode's scene).</summary>
+    public static void Register(World world, string sceneName, GameSceneSetup setup, IGraphicsBackend? graphics, bool autoplay = false, bool editorKeys = false)
     {
         if (TemplateLibrary.Of(world) is null)
         {
@@ -63,17 +67,18 @@ public static class GameScene
             StageAssets.Register(resources, graphics);
             _ = new TemplateLibrary(world, resources);
         }
-        world.Scenes.Register(SceneController.SCENE_GAME, _ =>
+        world.Scenes.Register(sceneName, _ =>
         {
-            var game = Build(graphics);
+            var game = Build(graphics, setup);
             if (autoplay) AutoplayDriver.Attach(game);
             if (editorKeys) SessionEditorKeys.Attach(game);
         });
     }
 
-    /// <summary>Builds the scene into the active one and returns its session controller.</summary>
-    public static GameController Build(IGraphicsBackend? graphics)
+    /// <summary>Builds the scene into the active one and returns its session controller (the main battle's unless <paramref name="setup"/> names another).</summary>
+    public static GameController Build(IGraphicsBackend? graphics, GameSceneSetup? setup = null)
     {
+        setup ??= GameSceneSetup.Main;
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         // The camera lives as long as the scene, so it holds the scene's sheets and sounds.
         var art = graphics is null ? SceneArt.None : SceneArt.HeldBy(camera.GameObject);
@@ -120,12 +125,20 @@ public static class GameScene
         popupCanvas.SortingOrder = PopupSortingOrder;
         if (KeptServices.AddCommonPopup is { } popup) popup(popupCanvas.GameObject);
         else GameServices.Missing("common popup", nameof(GameScene), "the scene's error popup");
+        // Toasts raised in play ("No ads! ...", an unlock) show over everything, the overlay included.
+        if (KeptServices.AddToastHolder is { } toastHolder) toastHolder(popupCanvas.GameObject);
+        else GameServices.Missing("toast holder", nameof(GameScene), "the scene's toast holder");
+
+        // The scene's note rules: spawning, touches, misses and chart events ask it; a stage appends its own.
+        new GameObject("EventHandler").AddComponent<Content.ZRB.EventHandler>();
 
         // The play's achievements are judged here, and shown over the result screen.
         AchievementScreens.Place();
 
         // The controller comes last, so its start finds every object above in place.
-        var game = root.AddComponent<GameController>();
+        var game = setup.AddController(root);
+        game.isTwoDuelerMode = setup.isTwoDuelerMode;
+        game.isNoteDownToUp = setup.isNoteDownToUp;
         game.mainCamera = camera;
         game.gameUI = hud.Hud;
         game.healthBar = hud.HealthBar;
@@ -140,6 +153,11 @@ public static class GameScene
         game.gDefaultTapArea = tapArea;
         game.boxSquareTemplate = BuildShortNote(notes, templates.Transform);
         game.boxSquareLongTemplate = BuildLongNote(notes, templates.Transform);
+
+        // The scene's global store: the guarded paths (revival count, reloads, the console) reach the play through it.
+        var store = new GameObject("GameStatic").AddComponent<GameStatic>();
+        store.currentScreen = ScreenType.GAME_SCREEN;
+        store.gameController = game;
         return game;
     }
 
@@ -211,4 +229,18 @@ public static class GameScene
         r.OrderInLayer = order;
         return r;
     }
+}
+
+/// <summary>
+/// What makes one game scene differ from another: the session controller its mode plays with and
+/// the scene's two flags (two tap areas with notes on both sides; notes rising from the bottom).
+/// </summary>
+public sealed record GameSceneSetup(Func<GameObject, GameController> AddController, bool isTwoDuelerMode = false, bool isNoteDownToUp = false)
+{
+    /// <summary>The main battle: the base session controller, notes falling onto one tap area.</summary>
+    public static readonly GameSceneSetup Main = new(static go => go.AddComponent<GameController>());
+
+    /// <summary>A scene played by the controller type <typeparamref name="T"/>.</summary>
+    public static GameSceneSetup Of<T>(bool isTwoDuelerMode = false, bool isNoteDownToUp = false) where T : GameController, new()
+        => new(static go => go.AddComponent<T>(), isTwoDuelerMode, isNoteDownToUp);
 }

@@ -342,6 +342,23 @@ public sealed class LevelController : Component, IRunState
         _ => songId,
     };
 
+    /// <summary>
+    /// Where a play of this run saves its song's high score, and where that mode's song rows read it:
+    /// each mode of its own keeps its own key (so it never writes over free play's), free play,
+    /// story and event mode the song id under the run's event id. Story runs also keep their run
+    /// and week scores under the event id (see <see cref="AddScore"/>).
+    /// </summary>
+    public string GetHighScoreKey(string songId) => HighScoreKeyOf(gameMode, eventId, songId, GetCurrentCharacter()?.characterID ?? "");
+
+    public static string HighScoreKeyOf(GameMode mode, string eventId, string songId, string characterId) => mode switch
+    {
+        GameMode.TwoDueler => GameStatic.MakeKeyForTwoDuelerMode(songId),
+        GameMode.SkyBoundFreePlay => GameStatic.MakeKeyForSkyBoundMode(songId),
+        GameMode.FreePlayShottingGame => GameStatic.MakeKeyForShottingGameMode(songId),
+        GameMode.CharacterTest => GameStatic.MakeKeyForCharacterTestMode(songId, characterId),
+        _ => eventId + songId,
+    };
+
     public string GetSceneGameName() => SceneGameNameOf(gameMode);
 
     public static string SceneGameNameOf(GameMode mode) => mode switch
@@ -503,7 +520,7 @@ public sealed class LevelController : Component, IRunState
             GameStatic.saveHighScore(eventId + ModeStoryScoreKey, currentScore);
             GameStatic.saveHighScore(eventId + WeekScorePrefix + weekScoreWeek.ToString(CultureInfo.InvariantCulture), weekScore);
         }
-        else GameStatic.saveHighScore(eventId + song.id, score);
+        else GameStatic.saveHighScore(GetHighScoreKey(song.id), score);
     }
 
     public void ClearWeek()

@@ -20,7 +20,8 @@ public sealed class PlayScore(PlayResultRecord record)
 
     public int score { get; private set; }
     /// <summary>Judged touch-downs since the last miss, BAD included; no upper limit.</summary>
-    public int combo { get; private set; }
+    /// <summary>The running combo; a mode may set it (a duel keeps one per player).</summary>
+    public int combo { get; set; }
     public int perfectCount { get; private set; }
     public int goodCount { get; private set; }
     public int coolCount { get; private set; }

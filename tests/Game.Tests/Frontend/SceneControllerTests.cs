@@ -34,7 +34,8 @@ public sealed class SceneControllerTests
 
         Assert.Equal("Other", f.World.Scenes.Active?.Name);
         Assert.Empty(f.Recorder.AdRequests);
-        Assert.Equal(["sound confirmMenu", "overlay start"], f.Recorder.Calls);
+        // The scene that came in ends the overlay at its start.
+        Assert.Equal(["sound confirmMenu", "overlay start", "overlay end"], f.Recorder.Calls);
     }
 
     [Theory]
@@ -131,7 +132,7 @@ public sealed class SceneControllerTests
         Assert.Equal(("b", GameDifficulty.hard), (f.Run.GetCurrentSong()?.id, f.Run.gameDifficultMode));
         Assert.Equal(scoreAfter, f.Run.currentScore);
         Assert.Equal(scoreAfter, f.Run.weekScore);
-        Assert.Equal(["overlay start", "sound confirmMenu"], f.Recorder.Calls);
+        Assert.Equal(["overlay start", "sound confirmMenu", "overlay end"], f.Recorder.Calls);
     }
 
     [Fact]

@@ -13,8 +13,9 @@ public sealed class SceneFlowRecorder(World world) : ISceneLoadingOverlay, IToas
     public List<string> Calls { get; } = [];
     public List<(bool IsMain, Action<bool> OnShown, Action OnClosed)> AdRequests { get; } = [];
 
-    public void StartLoading() => Calls.Add("overlay start");
-    public void EndLoading() => Calls.Add("overlay end");
+    public bool IsShowing { get; private set; }
+    public void StartLoading() { IsShowing = true; Calls.Add("overlay start"); }
+    public void EndLoading() { IsShowing = false; Calls.Add("overlay end"); }
     public void ShowCustomLoadingText(string text) => Calls.Add("overlay text " + text);
     public void showToast(string text) => Calls.Add($"toast {text} in scene {world.Scenes.Active?.Handle.ToString(CultureInfo.InvariantCulture)}");
     public void PlaySFX(string name) => Calls.Add("sound " + name);

@@ -71,6 +71,22 @@ public sealed class StartSceneTests
         Assert.Equal(1 + 5, made.Count(m => m == "popup"));
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void The_saved_vibration_setting_holds_from_the_launch(int saved, bool haptics)
+    {
+        using var f = WithStartScene([]);
+        try
+        {
+            Lanebeat.Game.Frontend.Settings.SettingController.isVibration = saved;
+            Lanebeat.Game.Frontend.Settings.HapticFeedback.IsEnabled = !haptics;
+            f.World.Scenes.LoadScene(SceneController.SCENE_HOME);
+            Assert.Equal(haptics, Lanebeat.Game.Frontend.Settings.HapticFeedback.IsEnabled);
+        }
+        finally { Lanebeat.Game.Frontend.Settings.HapticFeedback.IsEnabled = true; }
+    }
+
     [Fact]
     public void The_launch_is_counted_once_per_run()
     {

@@ -120,6 +120,33 @@ public sealed class LevelControllerTests
         Assert.Equal(stored, f.Saved.Store.GetInt(key));
     }
 
+    // Each mode's play saves where that mode's song rows read, never over free play's; a mode's
+    // run carries an event id of its own ("ctest-" for the character test) that must not lead its key.
+    [Theory]
+    [InlineData(GameMode.EventMode, "ev-", "high_score_ev-d")]
+    [InlineData(GameMode.TwoDueler, "", "high_score_d-2dueler")]
+    [InlineData(GameMode.SkyBoundFreePlay, "", "high_score_-2duelerd")]
+    [InlineData(GameMode.FreePlayShottingGame, "", "high_score_shotting-d")]
+    [InlineData(GameMode.CharacterTest, "ctest-", "high_score_ctest--d")]
+    [InlineData(GameMode.FreePlayNoteUp, "", "high_score_d")]
+    public void Each_modes_play_saves_under_its_own_key_and_never_over_free_play(GameMode mode, string eventId, string key)
+    {
+        using var f = new RunFixture(FiveSongs());
+        // The song is picked from the free-play list; the run then plays it in the mode.
+        f.Run.StartGame(GameMode.FreePlay, "d", false);
+        f.Run.gameMode = mode;
+        f.Run.eventId = eventId;
+        f.Run.AddScore(40);
+        Assert.Equal(key, "high_score_" + f.Run.GetHighScoreKey("d"));
+        Assert.Equal(40, f.Saved.Store.GetInt(key));
+        if (key != "high_score_d") Assert.Equal(0, f.Saved.Store.GetInt("high_score_d"));
+        Assert.Equal(key, "high_score_" + ResultTexts.HighScoreKey(eventId, mode, "d"));
+    }
+
+    [Fact]
+    public void The_character_test_key_names_the_character_played()
+        => Assert.Equal("ctest-dad-d", LevelController.HighScoreKeyOf(GameMode.CharacterTest, "ctest-", "d", "dad"));
+
     // ---- week order and lists --------------------------------------------------------------
 
     [Theory]

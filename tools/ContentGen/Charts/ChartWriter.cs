@@ -7,7 +7,7 @@ namespace Lanebeat.ContentGen.Charts;
 public enum Difficulty { Easy, Normal, Hard }
 
 /// <summary>A note of a chart as the generator places it: seconds from the start of the song audio.</summary>
-public readonly record struct ChartNote(double Time, int Lane, double Length, bool Player);
+public readonly record struct ChartNote(double Time, int Lane, double Length, bool Player, string Tag = "");
 
 /// <summary>
 /// Turns a score into charts. Notes come from the sung lines (the opponent's phrases are the
@@ -27,7 +27,8 @@ public static class ChartWriter
         _ => fileId,
     };
 
-    public static List<List<ChartNote>> Rows(Score score, Difficulty difficulty)
+    /// <param name="tag">when given, the first note of each of the player's phrases carries it (a stage's rules act on it)</param>
+    public static List<List<ChartNote>> Rows(Score score, Difficulty difficulty, string? tag = null)
     {
         var rows = new List<List<ChartNote>>();
         var lanes = new LanePicker();
@@ -49,7 +50,8 @@ public static class ChartWriter
                 double time = score.TimeOf(n.Beat);
                 double length = isLong ? Math.Round(n.Beats * spb * 0.9, 3) : 0;
                 int lane = lanes.Pick(player, n.Midi, time, length);
-                var row = new List<ChartNote> { new(Round(time), lane, length, player) };
+                var tagged = tag is not null && player && i == FirstKept(phrase.Notes, difficulty, i);
+                var row = new List<ChartNote> { new(Round(time), lane, length, player, tagged ? tag! : "") };
 
                 if (difficulty == Difficulty.Hard && player && !isLong && IsDownbeat(n.Beat) && HasChordAt(score, n.Beat))
                 {
@@ -64,6 +66,17 @@ public static class ChartWriter
         }
         rows.Sort((a, b) => a[0].Time.CompareTo(b[0].Time));
         return rows;
+    }
+
+    // The first note of a phrase the difficulty keeps: on easy a short off-beat opening is passed over.
+    static int FirstKept(IReadOnlyList<ScoreNote> notes, Difficulty difficulty, int upTo)
+    {
+        for (int i = 0; i <= upTo; i++)
+        {
+            var n = notes[i];
+            if (difficulty != Difficulty.Easy || n.Beats >= LongNoteBeats || Math.Abs(n.Beat - Math.Round(n.Beat)) < 1e-9) return i;
+        }
+        return upTo;
     }
 
     static bool IsDownbeat(double beat) => Math.Abs(beat / 4 - Math.Round(beat / 4)) < 1e-9;
@@ -86,9 +99,9 @@ public static class ChartWriter
     static double Round(double seconds) => Math.Round(seconds, 4);
 
     /// <summary>The chart file: header, then one segment per sung phrase.</summary>
-    public static string Write(Score score, Difficulty difficulty, string singer)
+    public static string Write(Score score, Difficulty difficulty, string singer, string? tag = null)
     {
-        var rows = Rows(score, difficulty);
+        var rows = Rows(score, difficulty, tag);
         int count = rows.Sum(r => r.Count);
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = false }))
@@ -139,6 +152,7 @@ public static class ChartWriter
         w.WriteNumber("length", note.Length);
         w.WriteNumber("size_y", 0);
         w.WriteNumber("start_time", note.Time);
+        if (note.Tag.Length > 0) w.WriteString("note_tag", note.Tag);
         w.WriteStartArray("notes");
         w.WriteStartObject();
         w.WriteNumber("note_id", note.Lane);

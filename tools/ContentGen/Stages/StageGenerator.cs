@@ -48,6 +48,11 @@ public static class StageGenerator
             foreach (var file in StoryStage.Files(entry, score, events)) yield return (folder + file.Path, file.Text);
             yield break;
         }
+        if (id == RuleStage.SongId)
+        {
+            yield return ($"{folder}maps/{id}.json", Write(RuleStage.Stage(entry)));
+            yield break;
+        }
         yield return ($"{folder}maps/{id}.json", Write(StageTemplates.Plain(entry, events)));
     }
 

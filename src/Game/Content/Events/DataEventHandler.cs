@@ -1,3 +1,4 @@
+using System.Globalization;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Templates;
 using Lanebeat.Game.Content.ZRB;
@@ -15,6 +16,9 @@ namespace Lanebeat.Game.Content.Events;
 [ComponentType("DataEventHandler")]
 public sealed class DataEventHandler : Component
 {
+    /// <summary>The start of the line logged for each fired event (its key, its time and the song time it fired at).</summary>
+    public const string FiredLog = "Chart event";
+
     static DataEventHandler? live;
 
     /// <summary>The handler of the loaded stage, or null; a destroyed one reads as none.</summary>
@@ -100,7 +104,9 @@ public sealed class DataEventHandler : Component
             var e = list[i];
             if (e.isFired || !(e.startTime < time)) continue;
             e.isFired = true;
-            table?.HandleEvent(NoteEventType.DATA_MUSIC_TRIGGER, e.noteID, e.noteTag, e.mustHitSection);
+            if (table is null) continue;
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"{FiredLog} '{e.noteTag}' of {e.startTime:0.###} s at song time {time:0.###} s"));
+            table.HandleEvent(NoteEventType.DATA_MUSIC_TRIGGER, e.noteID, e.noteTag, e.mustHitSection);
         }
     }
 

@@ -45,8 +45,13 @@ public sealed class EventHandler : Component
     public bool HandleEvent(NoteEventType type, int noteId, string noteTag, bool mustHitSection)
     {
         var rule = GetEvent(type, noteId, noteTag, mustHitSection);
-        if (rule is null) return false;
+        return rule is not null && Answer(type, rule);
+    }
 
+    // Apart from the question, so the closures of a delayed rule are made only when a rule matched:
+    // spawning asks once per chart note, and a question no rule answers must cost nothing.
+    bool Answer(NoteEventType type, NoteEventItem rule)
+    {
         if (type == NoteEventType.DATA_MUSIC_TRIGGER)
         {
             // The session runs the rule's bound calls itself, first thing in its handling of the effect.
@@ -101,6 +106,26 @@ public sealed class EventHandler : Component
         var held = new HashSet<NoteEventItem>(noteEvents, ReferenceEqualityComparer.Instance);
         foreach (var rule in rules)
             if (rule is not null && held.Add(rule)) noteEvents.Add(rule);
+    }
+
+    /// <summary>
+    /// For a mode that cannot play a stage's tagged notes the way their rules want (the duel, the
+    /// shooting mode): every touch or miss rule with a tag becomes a spawn rule that keeps its notes
+    /// from being made at all. The rules are changed where they stand, so a stage's own list sees
+    /// it too; untagged rules stay as they are. Returns how many rules were changed.
+    /// </summary>
+    public int SuppressTaggedTouchAndMissNotes()
+    {
+        var changed = 0;
+        foreach (var rule in noteEvents)
+        {
+            if (rule is null || string.IsNullOrEmpty(rule.noteTag)) continue;
+            if (rule.eventType is not (NoteEventType.TOUCHED_NOTE or NoteEventType.MISS_NOTE)) continue;
+            rule.eventType = NoteEventType.GENERATE_NOTE;
+            rule.ignoreGenerateNote = true;
+            changed++;
+        }
+        return changed;
     }
 
     public void AppendEventListener(List<EventItem>? items)

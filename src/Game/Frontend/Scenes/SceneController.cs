@@ -40,11 +40,47 @@ public partial class SceneController : Component, ISceneController
     public bool isChangingScene;
     public SceneLoadOperation? sceneLoadOperation;
 
+    /// <summary>Logged when a scene's start had to end the loading overlay its own steps left up.</summary>
+    public const string OverlayFallbackLog = "the loading overlay was still up";
+
     protected override void Awake()
     {
         GameServices.Scene = this;
         OnControllerCreated();
+        StartRoutine(EndOverlayAtStart());
     }
+
+    /// <summary>
+    /// Seconds the scene's own start steps may keep the loading overlay up (a play loads its
+    /// stage and song behind it). 0: the scene ends it as soon as its start step has run.
+    /// </summary>
+    protected virtual float OverlayHoldBound => 0f;
+
+    /// <summary>The scene keeps the overlay up on purpose (an error popup over it offers the way out).</summary>
+    protected virtual bool IsHoldingOverlay => false;
+
+    /// <summary>
+    /// The overlay that brought the player here ends with the scene's start, so no screen is left
+    /// under it: at once, or once the scene's own wait is over, with a logged fallback at its bound.
+    /// </summary>
+    IEnumerator EndOverlayAtStart()
+    {
+        // One frame: the scene's start steps (and a change they begin at once) have run.
+        yield return null;
+        var bound = OverlayHoldBound;
+        if (bound > 0)
+        {
+            var wait = Wait.Until(() => !OverlayShowing() || isChangingScene || IsHoldingOverlay, bound);
+            yield return wait;
+            if (!wait.TimedOut) yield break;
+            if (isChangingScene || IsHoldingOverlay || !OverlayShowing()) yield break;
+            Log.Warning($"{GetType().Name}: {OverlayFallbackLog} {bound.ToString(CultureInfo.InvariantCulture)} s after the scene started; ending it");
+        }
+        if (isChangingScene || IsHoldingOverlay || !OverlayShowing()) yield break;
+        EndOverlay();
+    }
+
+    static bool OverlayShowing() => GameServices.SceneLoading is { IsShowing: true };
 
     protected override void OnDestroy()
     {
@@ -83,7 +119,13 @@ public partial class SceneController : Component, ISceneController
     // ---- routines --------------------------------------------------------------------------
 
     /// <summary>The scene change: background load, confirm sound, triggers, overlay, then the gate.</summary>
-    public IEnumerator LoadSceneRoutine(string sceneName)
+    public IEnumerator LoadSceneRoutine(string sceneName) => LoadSceneRoutine(sceneName, isMainAd: false);
+
+    /// <summary>
+    /// The same change, asking the interstitial gate with the main flag when <paramref name="isMainAd"/>
+    /// (a play's own exits: the ads service paces those apart from the menus' changes).
+    /// </summary>
+    protected IEnumerator LoadSceneRoutine(string sceneName, bool isMainAd)
     {
         if (isChangingScene) yield break;
         isChangingScene = true;
@@ -100,7 +142,7 @@ public partial class SceneController : Component, ISceneController
         yield return Delay(delayTimeBeforeLoading);
         StartOverlay();
         yield return Delay(delayLoadingTime);
-        yield return Gate(load);
+        yield return Gate(load, isMainAd);
     }
 
     IEnumerator SongStart(Song song, GameMode gameMode, GameDifficulty difficulty, bool isTryWeek, bool keepScores)
@@ -190,12 +232,12 @@ public partial class SceneController : Component, ISceneController
     /// Lets the held scene in: at once below the launch threshold, else once the ads service says
     /// no ad was shown or the shown one closes. A closed-ad report that never comes is bounded.
     /// </summary>
-    IEnumerator Gate(SceneLoadOperation load)
+    IEnumerator Gate(SceneLoadOperation load, bool isMainAd = false)
     {
         var launches = PlayerProgressPrefs.GetNumberTimePlayGame();
         if (launches < GameConfig.MIN_LAUNCHES_FOR_SCENE_ADS) Allow(load);
         else if (GameServices.Interstitials is { } ads)
-            ads.ShowAdsAndLoading(false, shown => { if (!shown) Allow(load); }, () => Allow(load));
+            ads.ShowAdsAndLoading(isMainAd, shown => { if (!shown) Allow(load); }, () => Allow(load));
         else
         {
             GameServices.Missing("interstitial gate", nameof(SceneController), "the ad between scenes");
@@ -232,7 +274,8 @@ public partial class SceneController : Component, ISceneController
 
     static void StartOverlay()
     {
-        if (GameServices.SceneLoading is { } overlay) overlay.StartLoading();
+        // An overlay already up (a play's way home shows it at once) goes on counting where it is.
+        if (GameServices.SceneLoading is { } overlay) { if (!overlay.IsShowing) overlay.StartLoading(); }
         else GameServices.Missing("loading overlay", nameof(SceneController), "showing the overlay");
     }
 

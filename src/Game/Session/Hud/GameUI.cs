@@ -45,6 +45,8 @@ public partial class GameUI : Component
     public GameObject? gGameResult;
     public GameObject? gGameOver;
     public GameObject? gWeekClear;
+    /// <summary>The pause panel the pause button (and the back key) opens.</summary>
+    public GameObject? gPausePanel;
 
     Routine? countdown;
     bool leaving;
@@ -300,6 +302,14 @@ public partial class GameUI : Component
     }
 
     // ---- pause ------------------------------------------------------------------------------------
+
+    /// <summary>The back key: the same as the pause button while the play runs or counts in; nothing once paused or over.</summary>
+    public void OnBackKey()
+    {
+        if (Session is not { gameState: GameState.PLAYING or GameState.PREPARING }) return;
+        if (gPausePanel is { ActiveSelf: true }) return;
+        OnPauseButtonClick(gPausePanel);
+    }
 
     /// <summary>Opens the pause panel; nothing while the tutorial holds the play.</summary>
     public void OnPauseButtonClick(GameObject? panel)

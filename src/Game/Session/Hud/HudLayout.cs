@@ -76,6 +76,7 @@ public sealed class HudLayout
         layout.PauseButton = Button(root, "PauseButton", new Vector2(470, -760), new Vector2(100, 100), "II", ButtonGrey,
             () => hud.OnPauseButtonClick(layout.PausePanel));
         layout.PausePanel = BuildPausePanel(root, hud);
+        hud.gPausePanel = layout.PausePanel;
 
         layout.RevivePanel = BuildRevivePanel(root, hud, counting: false);
         layout.CountingRevivePanel = BuildRevivePanel(root, hud, counting: true);

@@ -10,6 +10,9 @@ public static class LuckySpots
 {
     /// <summary>Reference units between the health bar's right edge and a collected item.</summary>
     public const float BesideBarGap = 80;
+    /// <summary>Half the reference size an item takes on screen, kept clear of the frame's edges.</summary>
+    public const float ItemHalfExtent = 70;
+    public const float FrameWidth = 1080, FrameHeight = 1920;
 
     /// <summary>
     /// The world point (health bar x + half its width + the gap, health bar y) of the screen, seen
@@ -23,9 +26,22 @@ public static class LuckySpots
         {
             var r = rect.CanvasRect;
             // From the bar's centre: half its width to its right edge, then the gap.
-            var canvasPoint = new Vector2(r.X + r.Width + BesideBarGap, r.Y + r.Height / 2);
-            return camera!.ReferenceToWorld(canvas.CanvasToReference(canvasPoint));
+            var reference = canvas.CanvasToReference(new Vector2(r.X + r.Width + BesideBarGap, r.Y + r.Height / 2));
+            return camera!.ReferenceToWorld(InsideFrame(reference, canvas.CanvasToReference(new Vector2(r.X + r.Width, r.Y))));
         }
         return bar.Position;
+    }
+
+    /// <summary>
+    /// A wide bar leaves no room on its right: the item then sits over the bar's right end
+    /// instead, so it never lies half off-screen; and it is kept a half item clear of every edge.
+    /// </summary>
+    public static Vector2 InsideFrame(Vector2 spot, Vector2 barTopRight)
+    {
+        if (spot.X + ItemHalfExtent > FrameWidth)
+            spot = new Vector2(barTopRight.X - ItemHalfExtent, barTopRight.Y - BesideBarGap);
+        return new Vector2(
+            Math.Clamp(spot.X, ItemHalfExtent, FrameWidth - ItemHalfExtent),
+            Math.Clamp(spot.Y, ItemHalfExtent, FrameHeight - ItemHalfExtent));
     }
 }

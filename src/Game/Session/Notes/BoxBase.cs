@@ -129,6 +129,21 @@ public class BoxBase : Component
         ShowClone(false);
         ApplyLaneSprites(lane);
         Show(icon, isShowNote);
+        if (gameController is { isTwoDuelerMode: true }) ApplyDuelMask();
+    }
+
+    /// <summary>
+    /// The duel's split screen: each half shows only its own notes, the rising ones inside the
+    /// half's mask and the falling ones outside it.
+    /// </summary>
+    void ApplyDuelMask()
+    {
+        var interaction = isNoteDownToUp ? MaskInteraction.VisibleInsideMask : MaskInteraction.VisibleOutsideMask;
+        if (icon is not null) icon.MaskInteraction = interaction;
+        if (line is not null) line.MaskInteraction = interaction;
+        if (lineEnd is not null) lineEnd.MaskInteraction = interaction;
+        if (lineClone is not null) lineClone.MaskInteraction = interaction;
+        if (lineCloneEnd is not null) lineCloneEnd.MaskInteraction = interaction;
     }
 
     /// <summary>Shapes the box for its drawn length: a long note from <see cref="GameController.DEFAULT_BOX_SIZE_OF_NOTE_SINGLE"/> on.</summary>
@@ -263,6 +278,11 @@ public class BoxBase : Component
     {
         var game = gameController;
         if (game is null || game.gameState != GameState.PLAYING || isBoxTouchFail) return;
+        if (game.isTwoDuelerMode)
+        {
+            HandleUpdateForTwoDuelerMode();
+            return;
+        }
 
         if (!isTriggerMissed && game.IsBoxPassTouchArea(this))
         {
@@ -290,6 +310,38 @@ public class BoxBase : Component
         }
 
         if (isOpponent) return;
+        if (IsLongNote() && isTouched && !isTouchEnded && IsHoldFinished()) touchEnd();
+    }
+
+    /// <summary>
+    /// The duel's frame step: both sides are players, so a note passing its tap area untouched is
+    /// reported to the session (which judges either player's miss) and no note ever hits itself;
+    /// a held long note of either side still completes when its tail reaches the line.
+    /// </summary>
+    public void HandleUpdateForTwoDuelerMode()
+    {
+        var game = gameController;
+        if (game is null || game.gameState != GameState.PLAYING || isBoxTouchFail) return;
+
+        if (!isTriggerMissed && game.IsBoxPassTouchArea(this))
+        {
+            isTriggerMissed = true;
+            HandleMissNote();
+        }
+
+        if (!isExitedBottom && game.isTriggerExitBottom1(this))
+        {
+            isExitedBottom = true;
+            if (GameConfig.TEST_MODE)
+            {
+                heldLength = sizeY;
+                touchEnd();
+            }
+            endMoving();
+            return;
+        }
+
+        if (isMustTouch) game.isTriggerPerfect(this);
         if (IsLongNote() && isTouched && !isTouchEnded && IsHoldFinished()) touchEnd();
     }
 

@@ -15,7 +15,8 @@ public sealed record ResultSummary(
     int Bad,
     int Misses,
     float Accuracy,
-    int TopPercent)
+    int TopPercent,
+    string CharacterId = "")
 {
     /// <summary>The live play and run; what is missing reads as nothing played.</summary>
     public static ResultSummary Live()
@@ -25,8 +26,8 @@ public sealed record ResultSummary(
         return new ResultSummary(run?.GetCurrentSong(), run?.gameDifficultMode ?? GameDifficulty.normal, run?.gameMode ?? GameMode.FreePlay,
             run?.eventId ?? "", run?.currentScore ?? 0,
             score?.perfectCount ?? 0, score?.goodCount ?? 0, score?.coolCount ?? 0, score?.badCount ?? 0, score?.missCount ?? 0,
-            score?.GetAccuracy() ?? 100f, score?.GetTopPercent() ?? 99);
+            score?.GetAccuracy() ?? 100f, score?.GetTopPercent() ?? 99, run?.GetCurrentCharacter()?.characterID ?? "");
     }
 
-    public string HighScoreKey => ResultTexts.HighScoreKey(EventId, Mode, Song?.id ?? "");
+    public string HighScoreKey => ResultTexts.HighScoreKey(EventId, Mode, Song?.id ?? "", CharacterId);
 }

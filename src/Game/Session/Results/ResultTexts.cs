@@ -49,9 +49,9 @@ public static class ResultTexts
         => "<color=#FBEF73>" + (nextWeek.Count > 0 ? nextWeek[0].singer.ToUpperInvariant() : "") + "</color>\n"
            + string.Join(" - ", nextWeek.Select(s => s.songName));
 
-    /// <summary>The high-score key of the play's result: the story run's in a story mode, else the song's, under the event.</summary>
-    public static string HighScoreKey(string eventId, GameMode mode, string songId)
-        => eventId + (LevelController.IsStoryModeKind(mode) ? LevelController.ModeStoryScoreKey : songId);
+    /// <summary>The high-score key of the play's result: the story run's in a story mode, else the song's key of the mode.</summary>
+    public static string HighScoreKey(string eventId, GameMode mode, string songId, string characterId = "")
+        => LevelController.IsStoryModeKind(mode) ? eventId + LevelController.ModeStoryScoreKey : LevelController.HighScoreKeyOf(mode, eventId, songId, characterId);
 
     /// <summary>The shown high score: the saved one, or this score when it beats it.</summary>
     public static int HighScore(string key, int score) => Math.Max(GameStatic.getHighScore(key), score);

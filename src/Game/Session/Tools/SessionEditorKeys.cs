@@ -31,7 +31,7 @@ public sealed class SessionEditorKeys : Component
     ];
 
     /// <summary>Keys the play itself answers to; a development key never takes one of them.</summary>
-    public static readonly Key[] PauseKeys = [Key.Escape, Key.Pause];
+    public static IReadOnlyList<Key> PauseKeys => GameController.PauseKeys;
 
     public GameController? game;
 

@@ -254,4 +254,22 @@ public sealed class EventHandlerTests : IDisposable
         Assert.False(table.HandleEvent(NoteEventType.TOUCHED_NOTE, 0, "", true));
         Assert.Equal(0, calls);
     }
+
+    [Fact]
+    public void The_modes_rewrite_turns_tagged_touch_and_miss_rules_into_spawn_rules_that_drop_their_notes()
+    {
+        table.noteEvents = MatchingTable();
+        var changed = table.SuppressTaggedTouchAndMissNotes();
+
+        Assert.Equal(4, changed);
+        Assert.Equal(
+            [(NoteEventType.TOUCHED_NOTE, false), (NoteEventType.GENERATE_NOTE, true), (NoteEventType.GENERATE_NOTE, true), (NoteEventType.GENERATE_NOTE, true),
+             (NoteEventType.DATA_MUSIC_TRIGGER, false), (NoteEventType.GENERATE_NOTE, false), (NoteEventType.GENERATE_NOTE, true)],
+            table.noteEvents.Select(r => (r.eventType, r.ignoreGenerateNote)));
+        // A tagged note is now kept from spawning; touching an untagged note still meets its rule.
+        Assert.True(table.HandleEvent(NoteEventType.GENERATE_NOTE, 3, "hey", true));
+        Assert.False(table.HandleEvent(NoteEventType.TOUCHED_NOTE, 3, "hey", true));
+        Assert.True(table.HandleEvent(NoteEventType.TOUCHED_NOTE, 8, "", true));
+        Assert.Equal(0, table.SuppressTaggedTouchAndMissNotes());
+    }
 }

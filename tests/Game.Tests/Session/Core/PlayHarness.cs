@@ -27,7 +27,8 @@ public sealed class PlayHarness : IDisposable
     readonly SavedState saved;
 
     public PlayHarness(string songId, GameDifficulty difficulty = GameDifficulty.normal, bool autoplay = false, float frameSeconds = 1f / 60f,
-        bool keys = false, Action<LevelController>? setUp = null, string? resources = null, Action<PlayHarness>? beforeStart = null)
+        bool keys = false, Action<LevelController>? setUp = null, string? resources = null, Action<PlayHarness>? beforeStart = null,
+        GameSceneSetup? scene = null)
     {
         saved = new SavedState();
         DataFolders.UseResourcesFolder(resources ?? PackagedResources);
@@ -55,7 +56,7 @@ public sealed class PlayHarness : IDisposable
         setUp?.Invoke(Run);
         Run.customAudioClip = Silence(SongSeconds(Song, difficulty));
 
-        GameScene.Register(World, null);
+        GameScene.Register(World, SceneController.SCENE_GAME, scene ?? GameSceneSetup.Main, null);
         World.Scenes.LoadScene(SceneController.SCENE_GAME);
         Game = World.FindFirst<GameController>()!;
         if (autoplay) Driver = AutoplayDriver.Attach(Game);

@@ -14,13 +14,14 @@ public sealed class SteadyPlayAllocationTests
 {
     /// <summary>
     /// What makes a frame eventful: a note touched (either side) or missed, the score moving (a
-    /// hold paid out), a held note ending, or the camera starting a move to the other singer.
+    /// hold paid out), a held note ending, the camera starting a move to the other singer, or a
+    /// chart event firing (its effect starts a tween or an animation).
     /// </summary>
     sealed class FrameEvents
     {
         readonly GameController game;
         readonly List<BoxBase> held = [];
-        int touchesAndMisses, score;
+        int touchesAndMisses, score, chartEvents;
         Character? focused;
 
         public FrameEvents(GameController game)
@@ -35,6 +36,7 @@ public sealed class SteadyPlayAllocationTests
             touchesAndMisses = 0;
             score = game.score;
             focused = game.focusedCharacter;
+            chartEvents = FiredChartEvents();
             held.Clear();
             foreach (var box in game.GetActiveBoxes())
                 if (box.isTouched && !box.isTouchEnded) held.Add(box);
@@ -42,11 +44,20 @@ public sealed class SteadyPlayAllocationTests
 
         public bool Quiet()
         {
-            if (touchesAndMisses > 0 || game.score != score || !ReferenceEquals(focused, game.focusedCharacter)) return false;
+            if (touchesAndMisses > 0 || game.score != score || !ReferenceEquals(focused, game.focusedCharacter) || FiredChartEvents() != chartEvents) return false;
             foreach (var box in held)
                 if (box.isTouchEnded || !box.GameObject.ActiveSelf) return false;
             return true;
         }
+    }
+
+    static int FiredChartEvents()
+    {
+        if (Lanebeat.Game.Content.Events.DataEventHandler.ins is not { } events) return 0;
+        var n = 0;
+        foreach (var e in events.listNoteEventsData) if (e.isFired) n++;
+        foreach (var e in events.listNoteEventsDataV2) if (e.isFired) n++;
+        return n;
     }
 
     [Fact]

@@ -239,6 +239,10 @@ public sealed class SessionFlowTests
     [InlineData(GameMode.StoryMode, "", "Home")]
     [InlineData(GameMode.StoryModeNoteUp, "", "Home")]
     [InlineData(GameMode.EventMode, "Halloween", "Halloween")]
+    // Outside event mode an event id is no scene: a character-test run's "ctest-", an event left behind.
+    [InlineData(GameMode.CharacterTest, "ctest-", "LevelSelect2")]
+    [InlineData(GameMode.FreePlay, "Halloween", "LevelSelect2")]
+    [InlineData(GameMode.StoryMode, "Halloween", "Home")]
     public void Home_is_the_menu_of_the_run(GameMode mode, string eventId, string scene)
     {
         using var rig = new SessionFlowRig(mode);
