@@ -47,10 +47,8 @@ public sealed class RaylibAudioBackend : IAudioBackend
             RaylibTraceLog.Level = TraceLogLevel.Info;
             try
             {
-                // With a window open Raylib's log is kept to warnings, which would hide the
-                // device's report and leave the game silent on a working output.
                 using (RaylibTraceLog.Listen((_, line) => { lock (lines) lines.Add(line); }))
-                    Presentation.RaylibLog.WithInfoLines(Raylib.InitAudioDevice);
+                    Raylib.InitAudioDevice();
             }
             finally
             {

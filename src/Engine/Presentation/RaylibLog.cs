@@ -14,15 +14,4 @@ static class RaylibLog
         installed = true;
         RaylibTraceLog.Level = TraceLogLevel.Warning;
     }
-
-    /// <summary>
-    /// Runs <paramref name="action"/> with Raylib's informational lines let through (the audio
-    /// device tells its output, rate and buffer only at that level), then quiet again.
-    /// </summary>
-    public static void WithInfoLines(Action action)
-    {
-        RL.SetTraceLogLevel(TraceLogLevel.Info);
-        try { action(); }
-        finally { if (installed) RL.SetTraceLogLevel(TraceLogLevel.Warning); }
-    }
 }

@@ -199,7 +199,7 @@ public partial class GameController : IGameController
 
     void HandleBackKey()
     {
-        if (World.GetSystem<Lanebeat.Engine.Input.Input>() is not { } input || input.LaneKeysSuspended) return;
+        if (World.GetSystem<Lanebeat.Engine.Input.Input>() is not { } input || input.KeyFingersSuspended) return;
         var pressed = false;
         foreach (var key in PauseKeys) pressed |= input.GetKeyDown(key);
         if (!pressed) return;
