@@ -40,6 +40,7 @@ public static class GameWiring
         BannerAds.IsRemoteConfigApplied = static () => RemoteConfigService.ins is { isLoad: true };
         AchievementNotificationController.IsScreenCovered = static () => FullScreenAdPlaceholder.IsShowing || AdsManager.ins is { IsFullScreenAdUnderWay: true };
 
+        HomeController.AppOpenAds = new AppOpenAdsSlot();
         KeptServices.CreateAdsManager = () => AdsManager.ins ?? AdsManager.Create();
         KeptServices.CreateRemoteConfig = () => RemoteConfigSlot.Shared.Attach(RemoteConfigService.ins ?? RemoteConfigService.Instance);
         KeptServices.AddToastHolder = canvas =>
@@ -62,6 +63,13 @@ public static class GameWiring
         KeptServices.Reset();
         BannerAds.IsRemoteConfigApplied = static () => false;
         AchievementNotificationController.IsScreenCovered = null;
+        HomeController.AppOpenAds = null;
+    }
+
+    sealed class AppOpenAdsSlot : IAppOpenAds
+    {
+        public void Load(Action onLoaded) => AppOpenAdsManager.Instance?.AppOpen_LoadAds(onLoaded);
+        public void ShowIfAvailable() => AppOpenAdsManager.Instance?.AppOpen_ShowAdIfAvailable(true);
     }
 
     sealed class SceneLoadingSlot : ISceneLoadingOverlay

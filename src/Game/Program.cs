@@ -40,7 +40,7 @@ public static class Program
             using var game = GameStartup.Wire(world, host, new RaylibInputBackend(), LaunchOptions.Parse(args));
             if (game.Options.IsDev) DevScenes.InstallConsole();
             // The menus and the game scene are always there: the development scenes lead into them too.
-            StartScene.Register(world, game.Options.StoryWeek);
+            FrontScenes.Register(world, game.Options.StoryWeek);
             GameScene.Register(world, host.Graphics, game.Options.IsAutoplay, editorKeys: game.Options.IsDev);
             // The engine's demo scene stays reachable for checking the window, drawing and input by hand.
             if (game.Options.IsDev && StagePreview.TryRegister(game, args))

@@ -25,7 +25,7 @@ public sealed class GameWiringTests
             GameObject.DestroyImmediate(f.Run.GameObject);
             StartScene.CatalogueSource = () => new SongData { listSong = [S("s1", 0), S("s2", 1)] };
             GameWiring.InstallServices();
-            StartScene.Register(f.World);
+            FrontScenes.Register(f.World);
 
             f.World.Scenes.LoadScene(SceneController.SCENE_HOME);
             f.Step();
@@ -98,7 +98,7 @@ public sealed class GameWiringTests
             GameObject.DestroyImmediate(f.Run.GameObject);
             StartScene.CatalogueSource = () => new SongData { listSong = [S("s1", 0), S("s2", 1)] };
             GameWiring.InstallServices();
-            StartScene.Register(f.World);
+            FrontScenes.Register(f.World);
             f.World.Scenes.LoadScene(SceneController.SCENE_LEVEL_SELECT);
             f.Step();
 

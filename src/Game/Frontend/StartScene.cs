@@ -6,15 +6,14 @@ using Lanebeat.Engine.Rendering;
 using Lanebeat.Engine.UI;
 using Lanebeat.Game.Content;
 using Lanebeat.Game.Foundation;
-using Lanebeat.Game.Progression.Achievements;
 using Lanebeat.Game.Session;
 
 namespace Lanebeat.Game.Frontend;
 
 /// <summary>
-/// The plain first scene of the game until the home screen and the song list exist: it answers
-/// to both "Home" and "LevelSelect2", lists the built-in songs with a button per difficulty, and
-/// starts the chosen one in free play.
+/// The plain song list until the free-play screen exists: registered as "LevelSelect2", it lists
+/// the built-in songs with a button per difficulty and starts the chosen one in free play. It also
+/// keeps the packaged catalogue the home screen starts the run with.
 /// </summary>
 public static class StartScene
 {
@@ -28,22 +27,11 @@ public static class StartScene
     /// <summary>Where the catalogue comes from; the packaged one unless a test sets another.</summary>
     public static Func<SongData?>? CatalogueSource { get; set; }
 
-    /// <summary>
-    /// Registers the scene under both names. A <paramref name="devStoryWeek"/> (a development
-    /// shortcut) starts that story week on the first visit; later visits list the songs as usual.
-    /// </summary>
-    public static void Register(World world, string? devStoryWeek = null)
+    /// <summary>Registers the list as the free-play scene.</summary>
+    public static void Register(World world)
     {
         SwapCharacterSelect.HandOverDefaults();
-        var pendingWeek = devStoryWeek;
-        void BuildVisit(Scene scene)
-        {
-            var controller = Build(scene);
-            controller.DevStoryWeek = pendingWeek;
-            pendingWeek = null;
-        }
-        world.Scenes.Register(SceneController.SCENE_HOME, BuildVisit);
-        world.Scenes.Register(SceneController.SCENE_LEVEL_SELECT, BuildVisit);
+        world.Scenes.Register(SceneController.SCENE_LEVEL_SELECT, scene => Build(scene));
     }
 
     /// <summary>The packaged catalogue, or an empty one (logged) when there is none to read.</summary>
@@ -65,7 +53,7 @@ public static class StartScene
         camera.BackgroundColor = new Color(0.07f, 0.08f, 0.14f);
 
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
-        UIBuild.Label(canvas.GameObject, "Title", new Rect(Margin, 80, 1080 - 2 * Margin, 120), "Lanebeat", 72, TextAlignment.MiddleCenter, Color.White);
+        UIBuild.Label(canvas.GameObject, "Title", new Rect(Margin, 80, 1080 - 2 * Margin, 120), "Free play", 72, TextAlignment.MiddleCenter, Color.White);
 
         var list = UIBuild.Box(canvas.GameObject, "Songs", new Rect(Margin, ListTop, 1080 - 2 * Margin, 1920 - ListTop - 120), new Color(0.11f, 0.12f, 0.2f));
         var content = new GameObject("Content", list.Transform).AddComponent<RectTransform>();
@@ -80,11 +68,9 @@ public static class StartScene
         if (KeptServices.AddCommonPopup is { } popup) popup(canvas.GameObject);
         else GameServices.Missing("common popup", nameof(StartScene), "the scene's popup");
 
-        // Until mode select exists, the trophy button and the achievement list live on the home screen.
-        AchievementScreens.Place(withList: true);
-
         var controller = new GameObject("SceneController").AddComponent<StartSceneController>();
         controller.ListContent = content;
+        Frontend.Widgets.MenuBuild.Button(canvas.GameObject, "Back", new Rect(Margin, 80, 170, 120), "Back", Frontend.Widgets.MenuBuild.Dim, () => controller.LoadScene(SceneController.SCENE_MODE_SELECT), 40);
         // The scene's global store: an unlock reloads the list through it.
         var store = new GameObject("GameStatic").AddComponent<GameStatic>();
         store.currentScreen = ScreenType.MAIN_MENU_SCREEN;
@@ -124,30 +110,19 @@ public static class StartScene
 }
 
 /// <summary>
-/// The controller of the start scene. On the first visit of a run it counts the launch, so the
-/// interstitial gate opens on later launches; each visit it makes sure the run state and the
-/// objects kept across scenes exist, then lists the run's songs.
+/// The controller of the song list: it makes sure the run state and the objects kept across
+/// scenes exist (a development scene may lead here first), then lists the run's songs.
 /// </summary>
 public sealed class StartSceneController : SceneController, IListSongController
 {
     public RectTransform? ListContent;
-
-    /// <summary>A story week to start as soon as the scene is up (the development shortcut), or null.</summary>
-    public string? DevStoryWeek;
 
     /// <summary>The songs the scene lists (the free-play order of the catalogue).</summary>
     public IReadOnlyList<Song> Songs { get; private set; } = [];
 
     protected override void Awake()
     {
-        if (PlayerProgressPrefs.isFirstHomeVisit)
-        {
-            PlayerProgressPrefs.IncreaseNumberTimePlayGame();
-            PlayerProgressPrefs.isFirstHomeVisit = false;
-        }
         KeptServices.EnsureCreated();
-        // Saved settings hold from the launch on (a saved "vibration off" before any settings change).
-        Settings.SettingController.ApplySetting();
         var run = LevelController.ins ?? LevelController.Create(StartScene.LoadCatalogue());
         base.Awake();
         Songs = [.. run.orderedSongs];
@@ -157,7 +132,6 @@ public sealed class StartSceneController : SceneController, IListSongController
     protected override void Start()
     {
         if (ListContent is not null) StartScene.FillList(this, ListContent, Songs);
-        if (DevStoryWeek is { } week) PlayStoryWeek(week, GameDifficulty.normal);
     }
 
     /// <summary>Lists the run's songs again (after an unlock changed what is open).</summary>
@@ -169,37 +143,15 @@ public sealed class StartSceneController : SceneController, IListSongController
         StartScene.FillList(this, ListContent, Songs);
     }
 
-    /// <summary>
-    /// Starts the story run of week <paramref name="weekId"/> at its first song; the run goes on
-    /// through the week's songs to its week-clear screen. An unknown week is logged and the list stays.
-    /// </summary>
-    public bool PlayStoryWeek(string weekId, GameDifficulty difficulty)
-    {
-        if (isChangingScene) return false;
-        if (LevelController.ins is not { } run)
-        {
-            GameServices.Missing("run state", nameof(PlayStoryWeek), "starting the story week");
-            return false;
-        }
-        run.SetGameMode(GameMode.StoryMode);
-        var first = run.listSong.FirstOrDefault(s => s.weekId == weekId);
-        if (first is null)
-        {
-            Log.Error($"Start scene: no story song of week '{weekId}'; the song list stays");
-            run.SetGameMode(GameMode.FreePlay);
-            return false;
-        }
-        Log.Info($"Start scene: story week '{weekId}' starts at '{first.id}'");
-        run.currentWeek = first.week;
-        StartRoutine(PlaySongRoutine(first, GameMode.StoryMode, difficulty, false));
-        return true;
-    }
-
     /// <summary>Starts <paramref name="song"/> in free play; the mode is set first, since the game scene is picked from it.</summary>
     public void PlaySong(Song song, GameDifficulty difficulty)
     {
         if (isChangingScene) return;
-        LevelController.ins?.SetGameMode(GameMode.FreePlay);
+        if (LevelController.ins is { } run)
+        {
+            run.SetGameMode(GameMode.FreePlay);
+            run.eventId = "";
+        }
         StartRoutine(PlaySongRoutine(song, GameMode.FreePlay, difficulty, false));
     }
 }

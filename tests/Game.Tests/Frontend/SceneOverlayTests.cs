@@ -56,7 +56,7 @@ public sealed class SceneOverlayTests
     {
         using var rig = new Rig();
         var world = rig.World;
-        StartScene.Register(world);
+        FrontScenes.Register(world);
         GameScene.Register(world, null);
         world.Scenes.LoadScene(SceneController.SCENE_HOME);
         rig.Test.Step(3);
@@ -95,7 +95,7 @@ public sealed class SceneOverlayTests
         using var rig = new Rig();
         using var log = new LogCapture();
         var world = rig.World;
-        StartScene.Register(world);
+        FrontScenes.Register(world);
         GameScene.Register(world, SceneController.SCENE_GAME, GameSceneSetup.Of<StalledGame>(), null);
         world.Scenes.LoadScene(SceneController.SCENE_HOME);
         rig.Test.Step(3);

@@ -1,0 +1,61 @@
+using Lanebeat.Engine.Core;
+using Lanebeat.Engine.Drawing;
+using Lanebeat.Engine.Rendering;
+using Lanebeat.Engine.UI;
+using Lanebeat.Game.Foundation;
+using Lanebeat.Game.Frontend.Menus;
+using Lanebeat.Game.Frontend.Widgets;
+using Lanebeat.Game.Progression.Achievements;
+
+namespace Lanebeat.Game.Frontend;
+
+/// <summary>The home scene ("Home"), laid out in code: the logo, the play button, the settings and the exit popup.</summary>
+public static class HomeScene
+{
+    /// <summary>
+    /// Registers the home scene. A <paramref name="devStoryWeek"/> (a development shortcut) starts
+    /// that story week on the first visit; later visits are the plain home screen.
+    /// </summary>
+    public static void Register(World world, string? devStoryWeek = null)
+    {
+        SwapCharacterSelect.HandOverDefaults();
+        var pendingWeek = devStoryWeek;
+        world.Scenes.Register(SceneController.SCENE_HOME, scene =>
+        {
+            var controller = Build(scene);
+            controller.DevStoryWeek = pendingWeek;
+            pendingWeek = null;
+        });
+    }
+
+    public static HomeController Build(Scene scene)
+    {
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.BackgroundColor = MenuBuild.Background;
+
+        // The controller first: the buttons below are bound to it.
+        var controller = new GameObject("SceneController").AddComponent<HomeController>();
+
+        var canvas = MenuBuild.Canvas("Canvas");
+        var root = canvas.GameObject;
+        UIBuild.Box(root, "Glow", new Rect(90, 360, 900, 520), new Color(0.16f, 0.14f, 0.32f));
+        var logo = UIBuild.Label(root, "Logo", new Rect(40, 440, 1000, 200), "LANEBEAT", 150, TextAlignment.MiddleCenter, Color.White);
+        logo.OutlineColor = new Color(0.95f, 0.4f, 0.6f);
+        logo.OutlineWidth = 6;
+        UIBuild.Label(root, "Tagline", new Rect(40, 660, 1000, 80), "Tap, hold and sing back", 46, TextAlignment.MiddleCenter, MenuBuild.Light);
+
+        MenuBuild.Button(root, "Play", new Rect(240, 1180, 600, 200), "PLAY", MenuBuild.Warm, controller.EnterGame, 96);
+        var settings = SettingsPanel.Build(root);
+        MenuBuild.Button(root, "Settings", new Rect(60, 60, 150, 150), "Settings", MenuBuild.Dim, settings.Show, 34);
+
+        MenuBuild.AddSceneServices(root, nameof(HomeScene));
+        ExitGamePopup.Build(root);
+
+        // A play can end on the home screen (the result screen goes back here): its achievements are judged here.
+        AchievementScreens.Place();
+
+        var store = new GameObject("GameStatic").AddComponent<GameStatic>();
+        store.currentScreen = ScreenType.MAIN_MENU_SCREEN;
+        return controller;
+    }
+}
