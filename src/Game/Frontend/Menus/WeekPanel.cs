@@ -3,6 +3,7 @@ using Lanebeat.Engine.Drawing;
 using Lanebeat.Engine.UI;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend.Widgets;
+using Lanebeat.Game.Services.Banners;
 
 namespace Lanebeat.Game.Frontend.Menus;
 
@@ -28,6 +29,13 @@ public static class WeekPanel
         holder.AddComponent<RectTransform>().SetTopLeft(150, CardTop, 780, CardHeight);
         weeks.tWeekItemHolder = holder.Transform;
         weeks.createCard = (panel, art) => Card(holder, art);
+
+        // A week that exists only on the server shows its banner where the cards are.
+        var banner = UIBuild.Box(root, "WeekBanner", new Rect(150, CardTop, 780, CardHeight), new Color(0.3f, 0.2f, 0.45f));
+        UIBuild.Label(banner, "Label", new Rect(40, 0, 700, CardHeight), "Coming from the server", 48, TextAlignment.MiddleCenter, Color.White);
+        weeks.bannerAds = banner.AddComponent<BannerAds>();
+        weeks.bannerAds.id = "week-banner";
+        banner.SetActive(false);
 
         weeks.gPrevWeek = MenuBuild.Button(root, "PrevWeek", new Rect(20, CardTop + CardHeight / 2 - 80, 120, 160), "<", MenuBuild.Accent, weeks.PrevWeek, 80).GameObject;
         weeks.gNextWeek = MenuBuild.Button(root, "NextWeek", new Rect(940, CardTop + CardHeight / 2 - 80, 120, 160), ">", MenuBuild.Accent, weeks.NextWeek, 80).GameObject;
