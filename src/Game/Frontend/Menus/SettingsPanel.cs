@@ -21,6 +21,7 @@ public sealed class SettingsPanel : Component
     static readonly Color OffColor = new(0.35f, 0.35f, 0.42f);
 
     public SettingController? controller;
+    public UIText? txtNoteDirection;
 
     public bool IsShown => GameObject.ActiveSelf;
 
@@ -30,6 +31,7 @@ public sealed class SettingsPanel : Component
         GameObject.Transform.SetAsLastSibling();
         // The panel may have been changed elsewhere (another scene's panel) since it last opened.
         controller?.RefreshPanel();
+        if (txtNoteDirection is not null) txtNoteDirection.Text = DirectionText();
     }
 
     public void Hide() => GameObject.SetActive(false);
@@ -82,6 +84,7 @@ public sealed class SettingsPanel : Component
             settings.OnNoteDirectionClick();
             directionLabel.Text = DirectionText();
         }).Transform.SetAsFirstSibling();
+        panel.txtNoteDirection = directionLabel;
         y += RowHeight + 20;
 
         MenuBuild.Button(box, "Close", new Rect((PanelWidth - 400) / 2, y, 400, 110), "Close", MenuBuild.Warm, panel.Hide, 48);
