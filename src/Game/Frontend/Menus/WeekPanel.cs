@@ -18,7 +18,7 @@ public static class WeekPanel
         var root = new GameObject("WeekSelect", canvas.Transform);
         root.SetActive(false);
         root.AddComponent<RectTransform>().Stretch();
-        root.AddComponent<UIImage>().Color = new Color(0.05f, 0.06f, 0.11f, 0.98f);
+        root.AddComponent<UIImage>().Color = new Color(0.05f, 0.06f, 0.11f, 1f);
         var weeks = root.AddComponent<WeekSelect>();
 
         MenuBuild.Button(root, "Back", new Rect(40, 50, 170, 120), "Back", MenuBuild.Dim, controller.OnClickCloseWeeks, 40);

@@ -23,6 +23,13 @@ public sealed class ModeSelectController : SceneController
     public WeekSelect? weekSelect;
     public GameObject? gCharacterButton;
     public bool isStarting;
+    public Popups.RatePopup? ratePopup;
+
+    // The rating question comes at most on the first visit of a run.
+    static bool rateAskedThisRun;
+
+    /// <summary>Forgets that this run asked already (a new run in one process, tests).</summary>
+    public static void ResetRun() => rateAskedThisRun = false;
 
     /// <summary>The network check before a story start; the connectivity service's unless a test puts another.</summary>
     public static Action<Action<bool>>? CheckNetwork { get; set; }
@@ -41,6 +48,11 @@ public sealed class ModeSelectController : SceneController
         GameServices.SceneLoading?.EndLoading();
         LevelController.ins?.SetGameMode(GameMode.StoryMode);
         gCharacterButton?.SetActive(GameConfig.SHOW_CHARACTER_SELECT > 0);
+        if (ratePopup is not null && !rateAskedThisRun)
+        {
+            rateAskedThisRun = true;
+            ratePopup.RandomShow();
+        }
     }
 
     public void OnClickHome() => LoadScene(SCENE_HOME);

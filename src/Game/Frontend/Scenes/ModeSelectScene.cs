@@ -90,6 +90,7 @@ public static class ModeSelectScene
         warning.Transform.SetAsLastSibling();
 
         MenuBuild.AddSceneServices(root, nameof(ModeSelectScene));
+        controller.ratePopup = RatePopup.Build(root);
         ExitGamePopup.Build(root);
         AchievementScreens.Place(withList: true);
         var store = new GameObject("GameStatic").AddComponent<GameStatic>();
