@@ -31,6 +31,8 @@ public static class MenuBuild
         var canvas = new GameObject(name).AddComponent<Canvas>();
         canvas.SortingOrder = order;
         canvas.AddComponent<RectTransform>().Stretch();
+        // Tells listeners of window changes; a "SafeArea" child placed under it keeps to the letterbox frame.
+        canvas.AddComponent<CanvasHelper>();
         return canvas;
     }
 
