@@ -12,9 +12,13 @@ public static class Program
     // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- play                       (the densest song played headless: speed against real time, bytes a frame; LANEBEAT_PLAY_BREAKDOWN=1 adds the scene without the session)
     // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- validator                 (the chart validator on a 9 MB chart with 50,000 problems, timed once; '--filter *ValidatorBenchmark*' for the full measurement)
     // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- soak [loads] [week]      (the real game under Xvfb: resident memory after each game-scene load; build src/Game in Release first)
+    // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- songlist                   (the free-play list scrolled headless, built-in songs and 2,000 rows: ms a frame, bytes on frames without a bind, bytes a bound row)
     // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- audiodevice                 (which output the game would pick)
     // DISPLAY=:N dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- --filter '*RendererBenchmark*'   (needs a display)
     // DISPLAY=:N dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- frame-allocations   (bytes per renderer frame, this thread only)
+    // DISPLAY=:N dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- frame-allocations-3d   (bytes per 3D frame with the masked stage)
+    // DISPLAY=:N dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- --filter '*Scene3DBenchmark*'   (40 lit meshes and the masked stage against bare Raylib; needs a display)
+    // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- --filter '*PhysicsQueryBenchmark*'             (one ray cast and one overlap against 200 colliders)
     public static int Main(string[] args)
     {
         var mode = args.Length > 0 ? args[0] : "";
@@ -36,13 +40,40 @@ public static class Program
                 return ValidatorBenchmark.RunOnce();
             case "soak":
                 return MemorySoak.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 30, args.Length > 2 ? args[2] : "week1");
+            case "songlist":
+                return SongListScroll.Run();
             case "frame-allocations":
                 FrameAllocations();
+                return 0;
+            case "frame-allocations-3d":
+                FrameAllocations3D();
                 return 0;
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;
         }
+    }
+
+    static void FrameAllocations3D()
+    {
+        var bench = new Scene3DBenchmark();
+        bench.Setup();
+        for (var i = 0; i < 300; i++) bench.Engine();
+        const int frames = 600;
+        var quiet = 0;
+        var total = 0L;
+        var processBefore = GC.GetTotalAllocatedBytes(precise: true);
+        for (var i = 0; i < frames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            bench.Engine();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            total += bytes;
+            if (bytes == 0) quiet++;
+        }
+        var process = GC.GetTotalAllocatedBytes(precise: true) - processBefore;
+        bench.Cleanup();
+        Console.WriteLine($"3D frame: {total} bytes over {frames} frames ({(double)total / frames:0.##} per frame) on the frame's thread, {quiet} frames allocated nothing; the whole process (runtime threads included) allocated {process} bytes meanwhile");
     }
 
     static void FrameAllocations()

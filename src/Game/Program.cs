@@ -19,6 +19,16 @@ public static class Program
         // The data checks run without a window: "check [--content FOLDER]" prints every problem.
         if (args.Length > 0 && args[0] == "check") return ContentCheck.RunCommand(args, Console.Out);
 
+        var selfTest3D = Array.IndexOf(args, "--selftest-frame-3d");
+        if (selfTest3D >= 0)
+        {
+            if (selfTest3D + 1 >= args.Length) { Log.Error("--selftest-frame-3d needs an output path"); return 2; }
+            var size = Array.IndexOf(args, "--window");
+            int w = 540, h = 960;
+            if (size >= 0 && (size + 1 >= args.Length || !SelfTestFrame.TryParseSize(args[size + 1], out w, out h))) { Log.Error("--window needs WIDTHxHEIGHT"); return 2; }
+            return SelfTestFrame3D.Run(args[selfTest3D + 1], w, h);
+        }
+
         var selfTest = Array.IndexOf(args, "--selftest-frame");
         if (selfTest >= 0)
         {
@@ -39,6 +49,8 @@ public static class Program
             host.TargetFrameRate = 60;
             using var game = GameStartup.Wire(world, host, new RaylibInputBackend(), LaunchOptions.Parse(args));
             if (game.Options.IsDev) DevScenes.InstallConsole();
+            // Plain http to the loopback stand-in of the online services is a development tool.
+            Services.Web.WebPolicy.AllowLoopbackHttp = game.Options.IsDev;
             // The menus and the game scene are always there: the development scenes lead into them too.
             FrontScenes.Register(world, game.Options.StoryWeek);
             GameScene.Register(world, host.Graphics, game.Options.IsAutoplay, editorKeys: game.Options.IsDev);
@@ -47,10 +59,17 @@ public static class Program
                 world.Scenes.LoadScene(StagePreview.Name);
             else if (game.Options.IsDev && Session.HudPreview.TryRegister(game, args))
                 world.Scenes.LoadScene(Session.HudPreview.Name);
+            else if (game.Options.IsDev && Services.Support.SupportPreview.TryRegister(game, args))
+                world.Scenes.LoadScene(Services.Support.SupportPreview.Name);
             else if (game.Options.IsDev && DevScenes.TryRegister(game, args) is { } devScene)
                 world.Scenes.LoadScene(devScene);
             else if (ModesDemo.TryRegister(game, args))
                 world.Scenes.LoadScene(ModesDemo.Name);
+            else if (Array.IndexOf(args, "demo3d") >= 0)
+            {
+                Demo3DScene.Register(game);
+                world.Scenes.LoadScene(Demo3DScene.Name);
+            }
             else if (Array.IndexOf(args, "demo") >= 0)
             {
                 DemoScene.Register(game);

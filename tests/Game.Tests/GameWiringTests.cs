@@ -99,15 +99,19 @@ public sealed class GameWiringTests
             StartScene.CatalogueSource = () => new SongData { listSong = [S("s1", 0), S("s2", 1)] };
             GameWiring.InstallServices();
             FrontScenes.Register(f.World);
-            f.World.Scenes.LoadScene(SceneController.SCENE_LEVEL_SELECT);
+            f.World.Scenes.LoadScene(SceneController.SCENE_HOME);
             f.Step();
 
             var store = Assert.IsType<GameStatic>(GameStatic.ins);
             Assert.Equal(ScreenType.MAIN_MENU_SCREEN, store.currentScreen);
-            var list = Assert.IsType<StartSceneController>(store.listSongController);
-            list.reload();
-            f.Step();
-            Assert.Equal(2, list.ListContent!.Transform.Children.Count(c => c.GameObject.Name.StartsWith("Song ", StringComparison.Ordinal)));
+
+            // The free-play screen's list is reached through its own store.
+            f.World.Scenes.LoadScene(SceneController.SCENE_LEVEL_SELECT);
+            f.Step(2);
+            var freePlay = Assert.IsType<ListSongController>(Assert.IsType<GameStatic>(GameStatic.ins).listSongController);
+            var binds = freePlay.scroller!.BindCount;
+            freePlay.reload();
+            Assert.Equal(binds + 2, freePlay.scroller.BindCount);
         }
         finally
         {

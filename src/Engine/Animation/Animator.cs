@@ -29,6 +29,9 @@ public sealed class Animator : Component
     [NonSerialized] Resolved[] anyResolved = [];
     [NonSerialized] Resolved[] ownResolved = [];
     [NonSerialized] AnimatorState? ownResolvedFor;
+    // Each state's resolved transitions are kept, so going back to a state (a pose ending in idle)
+    // allocates nothing once every state has been visited.
+    readonly Dictionary<AnimatorState, Resolved[]> ownResolvedByState = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>
     /// Setting another controller resets the parameters to its defaults and enters its default state,
@@ -198,6 +201,7 @@ public sealed class Animator : Component
             resolved.Clear();
             anyResolved = ownResolved = [];
             ownResolvedFor = null;
+            ownResolvedByState.Clear();
             var ps = controller?.Parameters ?? [];
             values = new double[ps.Count];
             for (var i = 0; i < ps.Count; i++)
@@ -327,8 +331,14 @@ public sealed class Animator : Component
 
     Resolved[] ResolvedOwn()
     {
-        if (!ReferenceEquals(ownResolvedFor, state)) { ownResolvedFor = state; ownResolved = []; }
-        return Refresh(state!.Transitions, ref ownResolved);
+        if (!ReferenceEquals(ownResolvedFor, state))
+        {
+            ownResolvedFor = state;
+            ownResolved = ownResolvedByState.TryGetValue(state!, out var kept) ? kept : [];
+        }
+        var fresh = Refresh(state!.Transitions, ref ownResolved);
+        ownResolvedByState[state] = fresh;
+        return fresh;
     }
 
     // The lists stay open to changes after the controller is applied; a changed list is resolved again.

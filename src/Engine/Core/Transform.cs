@@ -19,6 +19,12 @@ public sealed class Transform
     // product. A dirty position always comes with a dirty matrix.
     bool dirty = true, positionDirty = true;
 
+    /// <summary>
+    /// Changes whenever this object's world placement may have changed (its own or an ancestor's
+    /// move), so colliders can keep their world shape until it does.
+    /// </summary>
+    internal int Version { get; private set; }
+
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
@@ -191,6 +197,7 @@ public sealed class Transform
         // Reading anything below clears its ancestors, so a fully dirty object has a fully dirty subtree.
         if (dirty && positionDirty) return;
         dirty = positionDirty = true;
+        Version++;
         foreach (var child in children) child.MarkDirty();
     }
 

@@ -55,6 +55,9 @@ public sealed class TweenManager
     internal ShakeTween Shake(Transform target, ShakeChannel channel, float duration, Vector3 strength, float vibrato, float randomness, bool fadeOut)
         => Add(new ShakeTween(target, channel, strength, vibrato, randomness, fadeOut, nextShakeSeed++), duration, target);
 
+    internal PunchTween Punch(Transform target, ShakeChannel channel, float duration, Vector3 punch, int vibrato, float elasticity)
+        => Add(new PunchTween(target, channel, punch, vibrato, elasticity), duration, target);
+
     internal Tweener<Color> Color(IColorTarget target, Color end, float duration)
         => Add(new ColorTargetTweener(target, end), duration, target);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanebeat.Engine.Drawing;
+using Lanebeat.Engine.Rendering3D;
 
 namespace Lanebeat.Engine.Presentation;
 
@@ -14,6 +15,8 @@ public sealed class HeadlessGraphicsBackend : IGraphicsBackend
     readonly Stack<Matrix3x2> transforms = new();
     RenderTarget? target;
     BlendMode blend;
+    bool in3D;
+    Matrix4x4? plane;
 
     public IReadOnlyList<DrawCall> Calls => calls;
     /// <summary>When false nothing is recorded (long headless runs, benchmarks of the scene code).</summary>
@@ -43,7 +46,7 @@ public sealed class HeadlessGraphicsBackend : IGraphicsBackend
                 Points = call.Points?.Select(p => Vector2.Transform(p, m)).ToArray(),
             };
         }
-        calls.Add(call with { Clip = clips.Count > 0 ? clips.Peek() : null, Target = target, Blend = blend });
+        calls.Add(call with { Clip = clips.Count > 0 ? clips.Peek() : null, Target = target, Blend = blend, In3D = in3D, Plane = plane });
     }
 
     public Texture? LoadTexture(string path)
@@ -176,6 +179,57 @@ public sealed class HeadlessGraphicsBackend : IGraphicsBackend
     }
 
     public Vector2 MeasureText(Font font, ReadOnlySpan<char> text, float size) => TextMetrics.MeasureLine(font, text, size);
+
+    /// <summary>Meshes drawn so far (each counts once however often it was drawn), as a backend would upload them.</summary>
+    public int MeshesUploaded => uploaded.Count;
+    readonly HashSet<Mesh> uploaded = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The meshes drawn this frame, in order.</summary>
+    public IEnumerable<DrawCall> MeshCalls => CallsOf(DrawCallKind.Mesh);
+
+    public void Begin3D(in View3D view)
+    {
+        if (in3D) throw new InvalidOperationException("3D passes do not nest");
+        if (Recording) Add(new DrawCall(DrawCallKind.Begin3D) { View3D = view });
+        in3D = true;
+    }
+
+    public void End3D()
+    {
+        if (!in3D) { Log.Warning("End3D without Begin3D"); return; }
+        if (plane is not null) { Log.Warning("3D pass ended inside a billboard"); plane = null; }
+        in3D = false;
+        if (Recording) Add(new DrawCall(DrawCallKind.End3D));
+    }
+
+    public void DrawMesh(Mesh mesh, in Matrix4x4 model, Color color, bool lit)
+    {
+        if (!in3D) { Log.Warning($"{mesh} drawn outside a 3D pass"); return; }
+        mesh.IsUnloaded = false;
+        uploaded.Add(mesh);
+        if (Recording) Add(new DrawCall(DrawCallKind.Mesh) { Mesh = mesh, Model = model, Color = color, Lit = lit });
+    }
+
+    public void SetDepthWrite(bool on) { if (Recording) Add(new DrawCall(DrawCallKind.DepthWrite) { Lit = on }); }
+
+    public void BeginBillboard(in Matrix4x4 billboardPlane)
+    {
+        if (!in3D) { Log.Warning("billboard outside a 3D pass"); return; }
+        if (Recording) Add(new DrawCall(DrawCallKind.BeginBillboard) { Model = billboardPlane });
+        plane = billboardPlane;
+    }
+
+    public void EndBillboard()
+    {
+        plane = null;
+        if (Recording) Add(new DrawCall(DrawCallKind.EndBillboard));
+    }
+
+    public void UnloadMesh(Mesh mesh)
+    {
+        uploaded.Remove(mesh);
+        mesh.IsUnloaded = true;
+    }
 
     public bool CaptureScreen(string pngPath) => false;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanebeat.Engine.Drawing;
+using Lanebeat.Engine.Rendering3D;
 
 namespace Lanebeat.Engine.Presentation;
 
@@ -69,6 +70,27 @@ public interface IGraphicsBackend : IDisposable
     /// <summary>A single line of plain text (no wrapping, no tags); allocation-free.</summary>
     void DrawText(Font font, ReadOnlySpan<char> text, Vector2 position, float size, Color color);
     Vector2 MeasureText(Font font, ReadOnlySpan<char> text, float size);
+
+    // ---- 3D ----
+    /// <summary>
+    /// Starts a depth-tested 3D pass over the reference area of the current view. Until
+    /// <see cref="End3D"/> only <see cref="DrawMesh"/> and billboards (2D draws between
+    /// <see cref="BeginBillboard"/> and <see cref="EndBillboard"/>) may be drawn. Does not nest.
+    /// </summary>
+    void Begin3D(in View3D view);
+    void End3D();
+    /// <summary>A mesh at <paramref name="model"/> (local to world), lit by the pass's light unless <paramref name="lit"/> is off. Channels above 1 are kept.</summary>
+    void DrawMesh(Mesh mesh, in Matrix4x4 model, Color color, bool lit);
+    /// <summary>Whether the following 3D draws write depth (off for see-through meshes and billboards, which are still depth-tested).</summary>
+    void SetDepthWrite(bool on);
+    /// <summary>
+    /// Maps the following 2D draws onto a plane in the 3D world: 2D (x, y) goes to
+    /// (x, y, 0) transformed by <paramref name="plane"/> (so y down in 2D runs along the plane's -y row).
+    /// </summary>
+    void BeginBillboard(in Matrix4x4 plane);
+    void EndBillboard();
+    /// <summary>Frees a mesh's uploaded copy (it uploads again if drawn later).</summary>
+    void UnloadMesh(Mesh mesh);
 
     // ---- screen ----
     /// <summary>Saves what has been drawn so far this frame as a PNG (written beside, then moved into place); false when there is no screen.</summary>

@@ -1,10 +1,13 @@
 using System.Numerics;
 using Lanebeat.Engine.Drawing;
+using Lanebeat.Engine.Rendering3D;
 using Raylib_cs;
 using Color = Lanebeat.Engine.Drawing.Color;
 using Font = Lanebeat.Engine.Drawing.Font;
 using RColor = Raylib_cs.Color;
 using RFont = Raylib_cs.Font;
+using Material = Raylib_cs.Material;
+using Mesh = Lanebeat.Engine.Rendering3D.Mesh;
 using RL = Raylib_cs.Raylib;
 using Texture = Lanebeat.Engine.Drawing.Texture;
 
@@ -68,6 +71,9 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         if (texture.IsUnloaded || texture.BackendHandle is not TextureHandle h) return;
         fixed (byte* p = rgba) RL.UpdateTexture(h.Texture, p);
     }
+
+    /// <summary>The Raylib texture behind one of ours (benchmarks draw it with bare Raylib to compare).</summary>
+    public Texture2D RaylibTexture(Texture texture) => texture.BackendHandle is TextureHandle h ? h.Texture : default;
 
     public void UnloadTexture(Texture texture)
     {
@@ -337,6 +343,188 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         return new RColor(r, g, b, a);
     }
 
+    // ---- 3D ----
+
+    sealed class MeshHandle(Raylib_cs.Mesh mesh) { public Raylib_cs.Mesh Mesh = mesh; }
+
+    // Our own lighting: Raylib's default shader has none. One directional light (Lambert) over an
+    // ambient level; the colour comes as floats so brightened colours above 1 survive.
+    const string LitVertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string LitFragmentShader = """
+        #version 330
+        in vec3 fragNormal;
+        uniform vec4 meshColor;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform float lit;
+        out vec4 finalColor;
+        void main()
+        {
+            float facing = max(dot(normalize(fragNormal), -lightDirection), 0.0);
+            vec3 light = mix(vec3(1.0), ambientColor + lightColor * facing, lit);
+            finalColor = vec4(meshColor.rgb * light, meshColor.a);
+        }
+        """;
+
+    Shader litShader;
+    Material litMaterial;
+    bool shaderTried, shaderReady, in3D, batchPending, lightOn;
+    int locMeshColor, locLightDirection, locLightColor, locAmbient, locLit;
+    float lastLit = -1;
+
+    /// <summary>The lighting shader, for the benchmark's bare drawing to use the very same program.</summary>
+    public (Shader Shader, Material Material, int MeshColor, int LightDirection, int LightColor, int Ambient, int Lit)? LitProgram
+        => EnsureShader() ? (litShader, litMaterial, locMeshColor, locLightDirection, locLightColor, locAmbient, locLit) : null;
+
+    bool EnsureShader()
+    {
+        if (shaderTried) return shaderReady;
+        shaderTried = true;
+        litShader = RL.LoadShaderFromMemory(LitVertexShader, LitFragmentShader);
+        if (!RL.IsShaderValid(litShader)) { Log.Error("the 3D lighting shader did not compile: meshes will not be drawn"); return false; }
+        litMaterial = RL.LoadMaterialDefault();
+        litMaterial.Shader = litShader;
+        locMeshColor = RL.GetShaderLocation(litShader, "meshColor");
+        locLightDirection = RL.GetShaderLocation(litShader, "lightDirection");
+        locLightColor = RL.GetShaderLocation(litShader, "lightColor");
+        locAmbient = RL.GetShaderLocation(litShader, "ambientColor");
+        locLit = RL.GetShaderLocation(litShader, "lit");
+        shaderReady = true;
+        return true;
+    }
+
+    public void Begin3D(in View3D view)
+    {
+        if (in3D) throw new InvalidOperationException("3D passes do not nest");
+        in3D = true;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view.Projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view.View));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        // The pass fills the letterboxed reference area; GL counts rows from the bottom.
+        var vp = View.Viewport;
+        var height = target?.Height ?? View.WindowHeight;
+        Rlgl.Viewport((int)MathF.Round(vp.X), (int)MathF.Round(height - vp.Y - vp.Height), (int)MathF.Round(vp.Width), (int)MathF.Round(vp.Height));
+        if (EnsureShader())
+        {
+            lightOn = view.HasLight;
+            RL.SetShaderValue(litShader, locLightDirection, Vector3.Normalize(view.LightDirection), ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(litShader, locLightColor, new Vector3(view.LightColor.R, view.LightColor.G, view.LightColor.B), ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(litShader, locAmbient, new Vector3(view.Ambient.R, view.Ambient.G, view.Ambient.B), ShaderUniformDataType.Vec3);
+            lastLit = -1;
+        }
+    }
+
+    public void End3D()
+    {
+        if (!in3D) { Log.Warning("End3D without Begin3D"); return; }
+        in3D = false;
+        batchPending = false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        if (target is { } t) Rlgl.Viewport(0, 0, t.Width, t.Height);
+        else Rlgl.Viewport(0, 0, View.WindowWidth, View.WindowHeight);
+        ApplyView();
+    }
+
+    public unsafe void DrawMesh(Mesh mesh, in Matrix4x4 model, Color color, bool lit)
+    {
+        if (!in3D) return;
+        if (!EnsureShader()) return;
+        if (mesh.BackendHandle is not MeshHandle h) h = Upload(mesh);
+        // Billboard quads wait in rlgl's batch; a mesh draws at once, so they go first.
+        if (batchPending) { Rlgl.DrawRenderBatchActive(); batchPending = false; }
+        var litValue = lit && lightOn ? 1f : 0f;
+        if (litValue != lastLit) { RL.SetShaderValue(litShader, locLit, litValue, ShaderUniformDataType.Float); lastLit = litValue; }
+        RL.SetShaderValue(litShader, locMeshColor, color.ToVector4(), ShaderUniformDataType.Vec4);
+        RL.DrawMesh(h.Mesh, litMaterial, Matrix4x4.Transpose(model));
+    }
+
+    readonly List<Mesh> uploadedMeshes = [];
+
+    unsafe MeshHandle Upload(Mesh mesh)
+    {
+        var n = mesh.Positions.Length;
+        var m = new Raylib_cs.Mesh { VertexCount = n, TriangleCount = mesh.TriangleCount };
+        m.Vertices = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float)));
+        m.Normals = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float)));
+        m.TexCoords = (float*)RL.MemAlloc((uint)(n * 2 * sizeof(float)));
+        m.Indices = (ushort*)RL.MemAlloc((uint)(mesh.Indices.Length * sizeof(ushort)));
+        for (var i = 0; i < n; i++)
+        {
+            var p = mesh.Positions[i]; var q = mesh.Normals[i];
+            m.Vertices[i * 3] = p.X; m.Vertices[i * 3 + 1] = p.Y; m.Vertices[i * 3 + 2] = p.Z;
+            m.Normals[i * 3] = q.X; m.Normals[i * 3 + 1] = q.Y; m.Normals[i * 3 + 2] = q.Z;
+        }
+        for (var i = 0; i < mesh.Indices.Length; i++) m.Indices[i] = mesh.Indices[i];
+        RL.UploadMesh(&m, false);
+        var handle = new MeshHandle(m);
+        mesh.BackendHandle = handle;
+        mesh.IsUnloaded = false;
+        uploadedMeshes.Add(mesh);
+        return handle;
+    }
+
+    public void SetDepthWrite(bool on)
+    {
+        Rlgl.DrawRenderBatchActive();
+        batchPending = false;
+        if (on) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask();
+    }
+
+    public void BeginBillboard(in Matrix4x4 plane)
+    {
+        if (!in3D) { Log.Warning("billboard outside a 3D pass"); return; }
+        // A sprite's quad may face either way once turned into the world.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(plane));
+        batchPending = true;
+    }
+
+    public void EndBillboard()
+    {
+        Rlgl.PopMatrix();
+        Rlgl.DrawRenderBatchActive();
+        batchPending = false;
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void UnloadMesh(Mesh mesh)
+    {
+        mesh.IsUnloaded = true;
+        if (mesh.BackendHandle is MeshHandle h) RL.UnloadMesh(h.Mesh);
+        mesh.BackendHandle = null;
+        uploadedMeshes.Remove(mesh);
+    }
+
     public bool CaptureScreen(string pngPath)
     {
         Rlgl.DrawRenderBatchActive();
@@ -352,5 +540,19 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         finally { RL.UnloadImage(image); }
     }
 
-    public void Dispose() { }
+    public void Dispose()
+    {
+        // After the window has closed its GL context is gone, and everything in it with it; a mesh
+        // kept for a later window uploads again there.
+        var contextAlive = RL.IsWindowReady();
+        foreach (var mesh in uploadedMeshes)
+        {
+            if (contextAlive && mesh.BackendHandle is MeshHandle h) RL.UnloadMesh(h.Mesh);
+            mesh.BackendHandle = null;
+        }
+        uploadedMeshes.Clear();
+        if (shaderReady && contextAlive) RL.UnloadShader(litShader);
+        shaderReady = false;
+        shaderTried = false;
+    }
 }

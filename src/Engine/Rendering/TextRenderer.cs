@@ -39,7 +39,7 @@ public sealed class TextRenderer : Renderer, IColorTarget
         var origin = context.ToReference(new Vector2(Transform.Position.X, Transform.Position.Y));
         var scale = context.PixelsPerUnit * MathF.Abs(Transform.LossyScale.Y);
         // Counter-clockwise in the world is counter-clockwise on screen, which is a negative angle with y down.
-        var turn = Roll(Transform.Rotation) - Roll(context.Camera.Transform.Rotation);
+        var turn = Roll(Transform.Rotation) - context.CameraRoll;
         var turned = MathF.Abs(turn) > 1e-5f;
         if (turned) context.Graphics.PushTransform(Matrix3x2.CreateRotation(-turn, origin));
         if (OutlineWidth > 0 && OutlineColor.A > 0)

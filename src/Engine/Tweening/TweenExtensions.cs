@@ -43,6 +43,17 @@ public static class TweenExtensions
     public static ShakeTween ShakeScale(this Transform transform, float duration, Vector3 strength, float vibrato = 10, float randomness = 90, bool fadeOut = true)
         => Tweens(transform).Shake(transform, ShakeChannel.Scale, duration, strength, vibrato, randomness, fadeOut);
 
+    /// <summary>Knocks the local position by <paramref name="punch"/> and lets it swing home (<paramref name="vibrato"/> swings, <paramref name="elasticity"/> 0..1).</summary>
+    public static PunchTween PunchPosition(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1)
+        => Tweens(transform).Punch(transform, ShakeChannel.Position, duration, punch, vibrato, elasticity);
+
+    /// <summary>Knocks the local rotation by <paramref name="punch"/> degrees per axis (a gun's recoil).</summary>
+    public static PunchTween PunchRotation(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1)
+        => Tweens(transform).Punch(transform, ShakeChannel.Rotation, duration, punch, vibrato, elasticity);
+
+    public static PunchTween PunchScale(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1)
+        => Tweens(transform).Punch(transform, ShakeChannel.Scale, duration, punch, vibrato, elasticity);
+
     /// <summary>Kills the tweens that animate this transform; returns how many.</summary>
     public static int KillTweens(this Transform transform, bool complete = false) => Tweens(transform).Kill(transform, complete);
 

@@ -323,7 +323,7 @@ public sealed class VideoPlayer : Renderer
             pending = null;
         }
         if (texture is null || TargetCamera is null || !ReferenceEquals(context.Camera, TargetCamera)) return;
-        var size = context.Camera.ReferenceSize;
+        var size = TargetCamera.ReferenceSize;
         context.Graphics.DrawTexture(texture, new Rect(0, 0, info.Width, info.Height), new Rect(0, 0, size.X, size.Y), System.Numerics.Vector2.Zero, 0, Color.White);
     }
 

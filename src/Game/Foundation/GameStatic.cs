@@ -121,8 +121,16 @@ public sealed class GameStatic : Component
     public static bool isSongUnlock(string key) => Prefs.GetInt(UnlockSongPrefix + key) > 0;
     public static void setSongStatus(string key, int status) => Prefs.SetInt(UnlockSongPrefix + key, status);
 
-    /// <summary>A song is open when its record says so or its unlock was saved.</summary>
-    public static bool IsSongUnlocked(Song song) => song.unlock || isSongUnlock(song.id);
+    /// <summary>
+    /// Whether a song is open under <paramref name="key"/> (its id, or a mode's key for it): open in
+    /// the catalogue, an online song that costs no ads, or an unlock saved under the key. Every
+    /// screen that shows or offers a song's unlock asks here, so a song open from the start never
+    /// shows an ad lock.
+    /// </summary>
+    public static bool IsSongOpen(Song song, string key) => song.unlock || (song.IsOnline && song.costAds == 0) || isSongUnlock(key);
+
+    /// <summary>Whether a song is open under its own id (free play).</summary>
+    public static bool IsSongUnlocked(Song song) => IsSongOpen(song, song.id);
 
     public static int getNumberAdsOfSong(string key) => Prefs.GetInt(AdsSongPrefix + key);
     public static void setNumberAdsOfSong(string key, int count) => Prefs.SetInt(AdsSongPrefix + key, count);

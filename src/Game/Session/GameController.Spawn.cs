@@ -1,3 +1,4 @@
+using Lanebeat.Game.Content.Timing;
 using System.Globalization;
 using System.Numerics;
 using Lanebeat.Engine.Core;
@@ -219,8 +220,42 @@ public partial class GameController
     public void PrewarmNotePools()
     {
         if (musicController is not { } clock || boxSpeed <= 0) return;
+        // A scroll-speed change of the stage's chart events changes how many notes are out at once
+        // and which ones are drawn long, so every speed the play can reach is counted.
+        int shortMost = 0, longMost = 0;
+        var speeds = PlaySpeeds();
+        foreach (var speed in speeds)
+        {
+            var (shorts, longs) = MostBoxesAt(clock, speed);
+            shortMost = Math.Max(shortMost, shorts);
+            longMost = Math.Max(longMost, longs);
+        }
+        // While a change eases from one speed to another, notes made at both are out together.
+        var changing = speeds.Count > 1;
+        Prewarm(boxSquarePool, boxSquareTemplate, shortMost, changing);
+        Prewarm(boxSquareLongPool, boxSquareLongTemplate, longMost, changing);
+    }
+
+    /// <summary>The note speeds of this play: the start speed and each one a scroll-speed rule of the stage names.</summary>
+    List<float> PlaySpeeds()
+    {
+        var speeds = new List<float> { boxSpeed };
+        if (EventRules.ins is not { } rules) return speeds;
+        var standard = GetStandardBoxSpeed();
+        foreach (var rule in rules.noteEvents)
+        {
+            if (rule is not { triggerType: ChartEventAction.Change_Scroll_Speed }) continue;
+            if (float.TryParse(rule.mappingEventData1, NumberStyles.Any, CultureInfo.InvariantCulture, out var m) && m > 0 && float.IsFinite(m))
+                speeds.Add(m * standard);
+        }
+        return speeds;
+    }
+
+    (int Short, int Long) MostBoxesAt(MusicController clock, float speed)
+    {
+        var travel = distanceMoving > 0 ? distanceMoving / speed : timeMoving;
         var leave = bottom1Transform is not null && tTapArea is not null
-            ? Math.Abs(GetPerfectLineY(false) - bottom1Transform.LocalPosition.Y) / boxSpeed
+            ? Math.Abs(GetPerfectLineY(false) - bottom1Transform.LocalPosition.Y) / speed
             : 0;
         var shortSpans = new List<(float From, float To)>();
         var longSpans = new List<(float From, float To)>();
@@ -229,12 +264,11 @@ public partial class GameController
                 foreach (var tile in row)
                 {
                     if (tile.noteId < 0 || tile.TagText.Length > 0) continue;
-                    var boxLength = Math.Max(tile.length * boxSpeed, GameConfig.BOX_SIZE);
-                    var span = (tile.startTime - timeMoving, tile.startTime + tile.length + leave + GameConfig.BOX_SIZE / boxSpeed);
+                    var boxLength = Math.Max(tile.length * speed, GameConfig.BOX_SIZE);
+                    var span = (tile.startTime - travel, tile.startTime + tile.length + leave + GameConfig.BOX_SIZE / speed);
                     (BoxBase.IsLongNote(boxLength) ? longSpans : shortSpans).Add(span);
                 }
-        Prewarm(boxSquarePool, boxSquareTemplate, MostAtOnce(shortSpans));
-        Prewarm(boxSquareLongPool, boxSquareLongTemplate, MostAtOnce(longSpans));
+        return (MostAtOnce(shortSpans), MostAtOnce(longSpans));
     }
 
     /// <summary>The most spans open at one moment.</summary>
@@ -254,10 +288,10 @@ public partial class GameController
         return most;
     }
 
-    void Prewarm(ObjectPool pool, GameObject? template, int wanted)
+    void Prewarm(ObjectPool pool, GameObject? template, int wanted, bool speedChanges)
     {
         if (template is null || wanted == 0) return;
-        wanted += wanted / 4 + 1;
+        wanted += (speedChanges ? wanted / 2 : wanted / 4) + 1;
         for (var have = pool.freeObjects.Count + pool.activeObjects.Count; have < wanted; have++)
             pool.Release(NewBox(template, pool), false);
     }

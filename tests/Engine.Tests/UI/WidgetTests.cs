@@ -157,6 +157,46 @@ public class WidgetTests
     }
 
     [Fact]
+    public void Recycling_list_lays_out_items_of_two_heights_each_in_a_cell_of_its_own_kind()
+    {
+        using var rig = new UIRig();
+        var (view, content) = MakeScroll(rig, 0);
+        GameObject Template(string name)
+        {
+            var t = new GameObject(name, content.Transform);
+            t.AddComponent<RectTransform>();
+            t.AddComponent<UIText>();
+            return t;
+        }
+        var list = view.GameObject.AddComponent<RecyclingList>();
+        list.Template = Template("Tall");
+        list.MoreTemplates.Add(Template("Short"));
+        // Every fifth item is short (50), the rest tall (200).
+        list.ItemSizeOf = i => i % 5 == 4 ? 50 : 200;
+        list.KindOf = i => i % 5 == 4 ? 1 : 0;
+        list.Bind = (cell, i) => cell.GetComponent<UIText>()!.Text = $"{cell.Name} {i}";
+        list.ItemCount = 100;
+        rig.Step();
+
+        Assert.Equal(20 * (4 * 200 + 50), content.Size.Y);
+        Assert.Equal(850 + 200, list.OffsetOf(6));
+        list.JumpTo(9); // 9 is short, at 1 * 850 + 4 * 200
+        rig.Step();
+        Assert.Equal(9, list.VisibleRange.First);
+        Assert.Equal("Short 9", list.CellFor(9)!.GetComponent<UIText>()!.Text);
+        Assert.Equal("Tall 10", list.CellFor(10)!.GetComponent<UIText>()!.Text);
+        Assert.Equal(0, list.CellFor(9)!.GetComponent<RectTransform>()!.CanvasRect.Y, 1);
+        Assert.Equal(50, list.CellFor(9)!.GetComponent<RectTransform>()!.CanvasRect.Height, 1);
+
+        for (var f = 0; f <= 40; f++) { view.VerticalNormalizedPosition = f / 40f; rig.Step(); }
+        for (var i = list.BoundRange.First; i <= list.BoundRange.Last; i++)
+            Assert.Equal((i % 5 == 4 ? "Short " : "Tall ") + i, list.CellFor(i)!.GetComponent<UIText>()!.Text);
+        Assert.True(list.CreatedCells <= 14, $"created {list.CreatedCells}");
+        list.JumpTo(99); // past the end: as far as the content goes
+        Assert.Equal(1, view.VerticalNormalizedPosition, 3);
+    }
+
+    [Fact]
     public void Input_field_types_deletes_pastes_limits_and_submits()
     {
         using var rig = new UIRig();

@@ -1,4 +1,3 @@
-using Lanebeat.Engine.UI;
 using Lanebeat.Game.Content;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend;
@@ -213,32 +212,6 @@ public sealed class HomeSceneTests
             Assert.False(f.Recorder.IsShowing);
             Assert.Equal(GameMode.FreePlay, LevelController.ins!.gameMode);
             Assert.Equal(1, log.Count("no story song of week 'week9'"));
-        }
-        finally { HomeController.AppOpenAds = null; }
-    }
-
-    [Fact]
-    public void The_song_list_starts_a_song_in_free_play()
-    {
-        using var f = WithFrontScenes([]);
-        try
-        {
-            f.World.Scenes.LoadScene(SceneController.SCENE_HOME);
-            f.Step();
-            f.World.Scenes.LoadScene(SceneController.SCENE_LEVEL_SELECT);
-            f.Step();
-            var run = LevelController.ins!;
-            run.SetGameMode(GameMode.TwoDueler); // left over from another mode: its game scene must not be picked
-            run.eventId = "note-up";
-
-            var controller = (StartSceneController)f.Controller;
-            Assert.Equal(["tut", "s1", "s2", "pack-only"], controller.Songs.Select(s => s.id));
-            var hard = f.World.Find("Canvas/Songs/Content/Song s2/hard")!.GetComponent<Button>()!;
-            hard.OnClick.Invoke();
-            f.Step(ChangeFrames);
-
-            Assert.Equal(SceneController.SCENE_GAME, f.World.Scenes.Active?.Name);
-            Assert.Equal((GameMode.FreePlay, "s2", GameDifficulty.hard, ""), (run.gameMode, run.GetCurrentSong()?.id, run.gameDifficultMode, run.eventId));
         }
         finally { HomeController.AppOpenAds = null; }
     }

@@ -37,7 +37,7 @@ public sealed class ModeSelectTests
         GameServices.WeekBanners = new Banners();
         ServiceLocator.Instance.GetWeekUnlockStorage().SetCurrentWeekUnlock(cleared);
         ModeSelectScene.Register(f.World);
-        StartScene.Register(f.World);
+        FreePlayScene.Register(f.World);
         f.World.Scenes.LoadScene(SceneController.SCENE_MODE_SELECT);
         f.Step(2);
         return f;

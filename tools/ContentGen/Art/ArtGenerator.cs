@@ -3,7 +3,7 @@ namespace Lanebeat.ContentGen.Art;
 /// <summary>
 /// Writes every picture the game ships: character sheets under "Art/chars/", stage layers under
 /// "Art/stages/&lt;week&gt;/", note and tap-area sheets under "Art/notes/", judgement, combo,
-/// countdown and lucky-star sheets under "Art/ui/", the achievement icons under "achievements/". A pack-only week's pictures go under
+/// countdown, lucky-star and song-list sheets under "Art/ui/", the achievement icons under "achievements/". A pack-only week's pictures go under
 /// "packs/&lt;week&gt;/Art/". Each picture has its ".sprites.json" beside it.
 /// </summary>
 public static class ArtGenerator
@@ -29,6 +29,7 @@ public static class ArtGenerator
         yield return ("Art/ui/countdown", UiArt.CountdownSheet);
         yield return ("Art/ui/luckystar", UiArt.LuckyStarSheet);
         foreach (var sheet in AchievementArt.Sheets()) yield return sheet;
+        yield return ("Art/ui/songlist", SongListArt.Sheet);
     }
 
     public static string Root(string? packWeek) => packWeek is null ? "Art/" : $"packs/{packWeek}/Art/";

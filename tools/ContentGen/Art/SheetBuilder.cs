@@ -13,18 +13,19 @@ public sealed class SheetBuilder(float pixelsPerUnit, float pivotX = 0.5f, float
 {
     const int Gap = 2;
 
-    public sealed record Frame(string Name, Canvas Picture, float? PivotX, float? PivotY, int X, int Y);
+    public sealed record Frame(string Name, Canvas Picture, float? PivotX, float? PivotY, int X, int Y, int Border = 0);
 
     readonly List<Frame> frames = [];
     int cursorX, cursorY, rowHeight, width;
 
     public IReadOnlyList<Frame> Frames => frames;
 
-    public SheetBuilder Add(string name, Canvas picture, float? pivotX = null, float? pivotY = null)
+    /// <summary>Adds a frame; a <paramref name="border"/> above 0 marks it for nine-slice drawing with that many pixels kept at each edge.</summary>
+    public SheetBuilder Add(string name, Canvas picture, float? pivotX = null, float? pivotY = null, int border = 0)
     {
         if (frames.Any(f => f.Name == name)) throw new ArgumentException($"frame '{name}' is added twice");
         if (cursorX > 0 && cursorX + picture.Width > maxWidth) { cursorX = 0; cursorY += rowHeight + Gap; rowHeight = 0; }
-        frames.Add(new Frame(name, picture, pivotX, pivotY, cursorX, cursorY));
+        frames.Add(new Frame(name, picture, pivotX, pivotY, cursorX, cursorY, border));
         cursorX += picture.Width + Gap;
         rowHeight = Math.Max(rowHeight, picture.Height);
         width = Math.Max(width, cursorX - Gap);
@@ -58,6 +59,8 @@ public sealed class SheetBuilder(float pixelsPerUnit, float pivotX = 0.5f, float
               .Append(Number(f.X)).Append(", ").Append(Number(f.Y)).Append(", ").Append(Number(f.Picture.Width)).Append(", ").Append(Number(f.Picture.Height)).Append(']');
             if (f.PivotX is not null || f.PivotY is not null)
                 sb.Append(", \"pivot\": [").Append(Number(f.PivotX ?? pivotX)).Append(", ").Append(Number(f.PivotY ?? pivotY)).Append(']');
+            if (f.Border > 0)
+                sb.Append(", \"border\": [").Append(Number(f.Border)).Append(", ").Append(Number(f.Border)).Append(", ").Append(Number(f.Border)).Append(", ").Append(Number(f.Border)).Append(']');
             sb.Append(" }").Append(i < frames.Count - 1 ? "," : "").Append('\n');
         }
         sb.Append("  }\n}\n");

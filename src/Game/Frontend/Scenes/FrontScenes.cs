@@ -6,13 +6,13 @@ namespace Lanebeat.Game.Frontend;
 public static class FrontScenes
 {
     /// <summary>
-    /// Registers home, mode select and the song list. A <paramref name="devStoryWeek"/> (a
+    /// Registers home, mode select and the free-play screen. A <paramref name="devStoryWeek"/> (a
     /// development shortcut) starts that story week on the first home visit.
     /// </summary>
     public static void Register(World world, string? devStoryWeek = null)
     {
         HomeScene.Register(world, devStoryWeek);
         ModeSelectScene.Register(world);
-        StartScene.Register(world);
+        FreePlayScene.Register(world);
     }
 }

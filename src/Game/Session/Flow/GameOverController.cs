@@ -56,7 +56,7 @@ public sealed class GameOverController : Component
         var song = run?.GetCurrentSong();
         // A song open by its record needs no unlocking, saved or not: the player just played it.
         var unlockable = run is not null && song is not null && IsUnlockMode(run.gameMode)
-            && !song.unlock && !GameStatic.isSongUnlock(run.GetSongIdKey(song.id));
+            && !GameStatic.IsSongOpen(song, run.GetSongIdKey(song.id));
         btnReplay?.SetActive(!unlockable);
         btnUnlockAndReplay?.SetActive(unlockable);
         if (!unlockable || !IsAlive(txtNumAdsRemain)) return;

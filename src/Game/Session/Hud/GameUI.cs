@@ -190,6 +190,8 @@ public partial class GameUI : Component
 
     public void ShowResultScreen()
     {
+        // A song ended from a paused play (the development end key) leaves no pause panel over the result.
+        gPausePanel?.SetActive(false);
         gGameResult?.SetActive(true);
         gButtonSkip?.SetActive(false);
         HideStartGameObjects(keepScoreLine: false);

@@ -125,8 +125,7 @@ public class ZRBGameResult : Component
         if (nextLocked) SetAdsText(txtNumAdsRemainNextSong, SongAdsUnlock.AdsNeeded(next!, nextKey));
     }
 
-    // A song open from the start counts as unlocked even though no unlock was ever saved for it.
-    static bool IsUnlocked(Song song, string key) => song.unlock || GameStatic.isSongUnlock(key);
+    static bool IsUnlocked(Song song, string key) => GameStatic.IsSongOpen(song, key);
 
     public static bool IsFreePlayKind(GameMode mode)
         => mode is GameMode.FreePlay or GameMode.SkyBoundFreePlay or GameMode.FreePlayShottingGame or GameMode.FreePlayNoteUp;

@@ -98,8 +98,10 @@ public sealed class GameUITests : IDisposable
     {
         ui.gGameResult = new GameObject("Result");
         ui.gGameResult.SetActive(false);
+        ui.gPausePanel = new GameObject("Pause");
         ui.ShowResultScreen();
         Assert.True(ui.gGameResult.ActiveSelf);
+        Assert.False(ui.gPausePanel.ActiveSelf);
         Assert.Equal((false, false, false), (healthBar.ActiveSelf, timeBar.ActiveSelf, scoreLine.ActiveSelf));
 
         ui.ApplyHudVisibility();
