@@ -25,6 +25,8 @@ public sealed class HomeController : SceneController
     /// <summary>How long the stage preload of the first visit may take.</summary>
     public const float MapPreloadBound = LevelController.PreloadBound + 5f;
     public const string ClickSound = "clickText";
+    /// <summary>How long the intro video may take to get ready on the first visit.</summary>
+    public const float IntroPreloadBound = 20f;
 
     /// <summary>The app-open ad service; the game's own unless a test puts another.</summary>
     public static IAppOpenAds? AppOpenAds { get; set; }
@@ -76,6 +78,13 @@ public sealed class HomeController : SceneController
                 yield return Wait.Until(() => preloaded, MapPreloadBound,
                     () => Log.Warning($"Home: the stage of week {run.currentWeek.ToString(CultureInfo.InvariantCulture)} did not preload in {MapPreloadBound.ToString(CultureInfo.InvariantCulture)} s; going on"));
             }
+
+            if (Intro.GameIntroController.ins is { } intro)
+            {
+                intro.PreloadGameIntro();
+                yield return Wait.Until(intro.IsPreloaded, IntroPreloadBound,
+                    () => Log.Warning($"Home: the intro did not get ready in {IntroPreloadBound.ToString(CultureInfo.InvariantCulture)} s; going on without it"));
+            }
         }
         else isAppOpenAdLoaded = true;
 
@@ -103,6 +112,7 @@ public sealed class HomeController : SceneController
 
         isWaitOver = true;
         EndLoading();
+        if (Intro.GameIntroController.ins is { } shown && shown.IsPreloaded()) shown.PlayGameIntro();
     }
 
     /// <summary>
