@@ -49,6 +49,18 @@ public sealed class HomeController : SceneController
         base.Awake();
     }
 
+    /// <summary>Printed once a run, at the end of the first home frame (the cold-start benchmark waits for it).</summary>
+    public const string FirstFrameLog = "Home: first frame";
+    static bool firstFrameLogged;
+
+    protected override void LateUpdate()
+    {
+        if (firstFrameLogged) return;
+        firstFrameLogged = true;
+        var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        Log.Info(FirstFrameLog + string.Format(CultureInfo.InvariantCulture, " {0:0.000} s after the process started", since.TotalSeconds));
+    }
+
     protected override void Start()
     {
         SettingController.ApplySetting();
