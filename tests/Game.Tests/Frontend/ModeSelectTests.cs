@@ -253,4 +253,26 @@ public sealed class ModeSelectTests
             f.Dispose();
         }
     }
+
+    [Fact]
+    public void Every_scene_the_front_screens_lead_to_is_registered_or_its_tile_says_it_is_not()
+    {
+        var f = new SceneFlowFixture();
+        try
+        {
+            FrontScenes.Register(f.World);
+            var scenes = f.World.Scenes;
+            // Where home, mode select and the story start lead without a tile of their own.
+            foreach (var name in new[] { SceneController.SCENE_HOME, SceneController.SCENE_MODE_SELECT, SceneController.SCENE_LEVEL_SELECT, SceneController.SCENE_GAME })
+                Assert.True(scenes.IsRegistered(name), name);
+            scenes.LoadScene(SceneController.SCENE_MODE_SELECT);
+            f.Step(2);
+            foreach (var tile in ModeSelectScene.Tiles)
+            {
+                var unavailable = f.World.Find("Canvas/" + tile.Name + "/Unavailable") is not null;
+                Assert.Equal(tile.Scene is not null && !scenes.IsRegistered(tile.Scene), unavailable);
+            }
+        }
+        finally { Done(f); }
+    }
 }
