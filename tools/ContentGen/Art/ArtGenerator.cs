@@ -30,6 +30,7 @@ public static class ArtGenerator
         yield return ("Art/ui/luckystar", UiArt.LuckyStarSheet);
         foreach (var sheet in AchievementArt.Sheets()) yield return sheet;
         yield return ("Art/ui/songlist", SongListArt.Sheet);
+        foreach (var sheet in WeekCardArt.Sheets()) yield return sheet;
     }
 
     public static string Root(string? packWeek) => packWeek is null ? "Art/" : $"packs/{packWeek}/Art/";
