@@ -28,6 +28,19 @@ public static class HomeScene
         });
     }
 
+    /// <summary>The home screen's lettering, made by the content generator.</summary>
+    public const string ArtSheet = "Art/ui/home.png";
+
+    static void Picture(GameObject parent, string name, Rect rect, Sprite sprite)
+    {
+        var go = new GameObject(name, parent.Transform);
+        go.AddComponent<RectTransform>().SetTopLeft(rect.X, rect.Y, rect.Width, rect.Height);
+        var image = go.AddComponent<UIImage>();
+        image.Sprite = sprite;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+    }
+
     public static HomeController Build(Scene scene)
     {
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
@@ -38,13 +51,19 @@ public static class HomeScene
 
         var canvas = MenuBuild.Canvas("Canvas");
         var root = canvas.GameObject;
+        var art = Session.SceneArt.HeldBy(controller.GameObject).Sheet(ArtSheet, $"Home: no {ArtSheet}; the logo and play button are drawn as text");
         UIBuild.Box(root, "Glow", new Rect(90, 360, 900, 520), new Color(0.16f, 0.14f, 0.32f));
-        var logo = UIBuild.Label(root, "Logo", new Rect(40, 440, 1000, 200), "LANEBEAT", 150, TextAlignment.MiddleCenter, Color.White);
-        logo.OutlineColor = new Color(0.95f, 0.4f, 0.6f);
-        logo.OutlineWidth = 6;
-        UIBuild.Label(root, "Tagline", new Rect(40, 660, 1000, 80), "Tap, hold and sing back", 46, TextAlignment.MiddleCenter, MenuBuild.Light);
+        if (art?["logo"] is { } logoArt) Picture(root, "Logo", new Rect(40, 400, 1000, 260), logoArt);
+        else
+        {
+            var logo = UIBuild.Label(root, "Logo", new Rect(40, 440, 1000, 200), "LANEBEAT", 150, TextAlignment.MiddleCenter, Color.White);
+            logo.OutlineColor = new Color(0.95f, 0.4f, 0.6f);
+            logo.OutlineWidth = 6;
+        }
+        UIBuild.Label(root, "Tagline", new Rect(40, 680, 1000, 80), "Tap, hold and sing back", 46, TextAlignment.MiddleCenter, MenuBuild.Light);
 
-        MenuBuild.Button(root, "Play", new Rect(240, 1180, 600, 200), "PLAY", MenuBuild.Warm, controller.EnterGame, 96);
+        var play = MenuBuild.Button(root, "Play", new Rect(240, 1180, 600, 200), art?["play"] is null ? "PLAY" : "", MenuBuild.Warm, controller.EnterGame, 96);
+        if (art?["play"] is { } playArt) Picture(play.GameObject, "Lettering", new Rect(60, 20, 480, 160), playArt);
         var settings = SettingsPanel.Build(root);
         MenuBuild.Button(root, "Settings", new Rect(60, 60, 150, 150), "Settings", MenuBuild.Dim, settings.Show, 34);
 
