@@ -9,6 +9,8 @@ using Lanebeat.Game.Content;
 using Lanebeat.Game.Content.Charts;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend;
+using Lanebeat.Game.Modes;
+using Lanebeat.Game.Modes.Duel;
 using Lanebeat.Game.Session;
 using Lanebeat.Game.Session.Autoplay;
 using Lanebeat.Game.Session.Notes;
@@ -45,6 +47,21 @@ public static class PlaySimulation
         Application.Reset();
         Lanebeat.Game.Content.ContentComponents.Register();
 
+        // The main battle, then the modes played on the same session, each in its own scene.
+        var ok = true;
+        foreach (var (name, setup, mode) in new (string, GameSceneSetup, GameMode)[]
+        {
+            ("battle", GameSceneSetup.Main, GameMode.FreePlay),
+            ("note-up", ModeScenes.NoteUp, GameMode.FreePlayNoteUp),
+            ("duel", ModeScenes.Duel, GameMode.TwoDueler),
+        })
+            ok &= RunMode(name, setup, mode, catalogue, song, difficulty);
+        Console.WriteLine(ok ? "goals met: at least 1000x real time, no allocation on frames without hits" : "goal missed");
+        return ok ? 0 : 1;
+    }
+
+    static bool RunMode(string name, GameSceneSetup setup, GameMode mode, SongData catalogue, Song song, GameDifficulty difficulty)
+    {
         // The first run warms every path. The runtime then goes on compiling the hot code again,
         // optimised, on a background thread, for several runs more: until it is done a run
         // measures that compiler more than the play. It starts on that only after a moment in
@@ -54,29 +71,27 @@ public static class PlaySimulation
         // first is printed too, for comparison), and the figure is the middle one of the runs
         // after. The bytes are the quietest run's, as the allocation tests judge a warm loop: the
         // runtime's own one-offs while it swaps compiled code are not the play's.
-        Measure(catalogue, song, difficulty, out _);
-        var early = Measure(catalogue, song, difficulty, out _).SpeedUp;
+        Measure(setup, mode, catalogue, song, difficulty, out _);
+        var early = Measure(setup, mode, catalogue, song, difficulty, out _).SpeedUp;
         var compiled = JitInfo.GetCompiledMethodCount();
         for (var i = 2; i < WarmRuns; i++)
         {
-            Measure(catalogue, song, difficulty, out _);
+            Measure(setup, mode, catalogue, song, difficulty, out _);
             Thread.Sleep(CompilerPause);
         }
         compiled = JitInfo.GetCompiledMethodCount() - compiled;
         var runs = new List<(double SpeedUp, double Quiet, double Busy, int Perfect, int Own, int Frames)>();
         for (var i = 0; i < MeasuredRuns; i++)
         {
-            var r = Measure(catalogue, song, difficulty, out var f);
+            var r = Measure(setup, mode, catalogue, song, difficulty, out var f);
             runs.Add((r.SpeedUp, r.Quiet, r.Busy, r.Perfect, r.Own, f));
         }
         var (speedUp, _, busy, perfect, own, frames) = runs.OrderBy(r => r.SpeedUp).ElementAt(runs.Count / 2);
         var quiet = runs.Min(r => r.Quiet);
         var spread = string.Join(", ", runs.Select(r => r.SpeedUp.ToString("0", CultureInfo.InvariantCulture)));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{frames} frames: {speedUp:0}x real time (runs {spread} after {WarmRuns} warm runs, in which the runtime compiled {compiled} methods again; {early:0}x right after the first); bytes a frame in steady play: {quiet:0.0} on frames where nothing happens to a note, {busy:0.0} on frames with a hit, a miss, a hold end or a focus move; PERFECT {perfect}/{own}"));
-        var ok = speedUp >= 1000 && quiet == 0;
-        Console.WriteLine(ok ? "goals met: at least 1000x real time, no allocation on frames without hits" : "goal missed");
-        return ok ? 0 : 1;
+            $"{name}: {frames} frames: {speedUp:0}x real time (runs {spread} after {WarmRuns} warm runs, in which the runtime compiled {compiled} methods again; {early:0}x right after the first); bytes a frame in steady play: {quiet:0.0} on frames where nothing happens to a note, {busy:0.0} on frames with a hit, a miss, a hold end or a focus move; PERFECT {perfect}/{own}"));
+        return speedUp >= 1000 && quiet == 0;
     }
 
     static (Song, GameDifficulty, double) Densest(SongData catalogue)
@@ -94,22 +109,23 @@ public static class PlaySimulation
         return best;
     }
 
-    static (double SpeedUp, double Quiet, double Busy, int Perfect, int Own) Measure(SongData catalogue, Song song, GameDifficulty difficulty, out int frames)
+    static (double SpeedUp, double Quiet, double Busy, int Perfect, int Own) Measure(GameSceneSetup setup, GameMode mode, SongData catalogue, Song song, GameDifficulty difficulty, out int frames)
     {
         using var test = new TestWorld();
         test.World.MakeCurrent();
         AudioSystem.Start(test.World, new ScriptedAudioBackend(test.Clock) { StartDelay = 0, Step = 0.001 });
         var run = LevelController.Create(catalogue);
-        run.SetGameMode(GameMode.FreePlay);
+        run.SetGameMode(mode);
         run.gameDifficultMode = difficulty;
         run.currentSongId = run.listSong.FindIndex(s => s.id == song.id);
         var level = new LevelData(song.id, LevelData.ChartNameOf(song, difficulty), null);
         var length = level.segments.SelectMany(s => s.notes).SelectMany(r => r).Max(t => t.startTime + t.length) + 3;
         run.customAudioClip = AudioClip.FromSamples(new float[(int)(length * 8000)], 1, 8000, "silence");
-        GameScene.Register(test.World, null);
+        GameScene.Register(test.World, SceneController.SCENE_GAME, setup, null);
         test.World.Scenes.LoadScene(SceneController.SCENE_GAME);
         var game = test.World.FindFirst<GameController>()!;
         var driver = AutoplayDriver.Attach(game);
+        var upper = setup.isTwoDuelerMode ? AutoplayDriver.AttachUpper(game) : null;
         var skipped = false;
         test.StepUntil(() =>
         {
@@ -162,8 +178,9 @@ public static class PlaySimulation
             Console.WriteLine($"scene without the session allocates {(GC.GetAllocatedBytesForCurrentThread() - b0) / 600.0:0.0} bytes a frame");
             Console.WriteLine($"scene without the session: {w2.Elapsed.TotalMilliseconds / 600 * 1000:0.0} us a frame; with it: {watch.Elapsed.TotalMilliseconds / frames * 1000:0.0} us");
         }
-        var own = driver.Plan?.Count ?? 0;
-        var perfect = game.perfectCount;
+        var own = (driver.Plan?.Count ?? 0) + (upper?.Plan?.Count ?? 0);
+        // The duel counts its players' judgements in its match, not in the session.
+        var perfect = game is TwoDuelerGameController { duelMatch: { } match } ? match.First.PerfectCount + match.Second.PerfectCount : game.perfectCount;
         GameObject.DestroyImmediate(run.GameObject);
         return (simulated / watch.Elapsed.TotalSeconds, quietFrames == 0 ? 0 : (double)quietBytes / quietFrames,
             busyFrames == 0 ? 0 : (double)busyBytes / busyFrames, perfect, own);

@@ -13,6 +13,7 @@ using Lanebeat.Game.Progression.Achievements;
 using Lanebeat.Game.Services.Ads;
 using Lanebeat.Game.Services;
 using Lanebeat.Game.Services.Banners;
+using Lanebeat.Game.Services.Web;
 using RemoteConfigService = Lanebeat.Game.Services.RemoteConfig;
 
 namespace Lanebeat.Game;
@@ -41,6 +42,8 @@ public static class GameWiring
         AchievementNotificationController.IsScreenCovered = static () => FullScreenAdPlaceholder.IsShowing || AdsManager.ins is { IsFullScreenAdUnderWay: true };
 
         HomeController.AppOpenAds = new AppOpenAdsSlot();
+        // A song cell asks the connectivity check before a start while the network is required.
+        SongUI.NetworkCheck = NetworkConnectionStatus.checkNetwork;
         KeptServices.CreateAdsManager = () => AdsManager.ins ?? AdsManager.Create();
         KeptServices.CreateRemoteConfig = () => RemoteConfigSlot.Shared.Attach(RemoteConfigService.ins ?? RemoteConfigService.Instance);
         KeptServices.AddToastHolder = canvas =>
@@ -61,6 +64,7 @@ public static class GameWiring
         StageServices.Sound = null;
         StageServices.Activities = null;
         KeptServices.Reset();
+        SongUI.NetworkCheck = null;
         BannerAds.IsRemoteConfigApplied = static () => false;
         AchievementNotificationController.IsScreenCovered = null;
         HomeController.AppOpenAds = null;

@@ -52,8 +52,11 @@ public static class Program
             // Plain http to the loopback stand-in of the online services is a development tool.
             Services.Web.WebPolicy.AllowLoopbackHttp = game.Options.IsDev;
             // The menus and the game scene are always there: the development scenes lead into them too.
-            FrontScenes.Register(world, game.Options.StoryWeek);
+            var modePlay = game.Options.Mode is { } modeName && Modes.ModeScenes.DevModeOf(modeName) is { } mode
+                ? (mode, game.Options.ModeSong ?? "") : ((GameMode, string)?)null;
+            FrontScenes.Register(world, game.Options.StoryWeek, modePlay);
             GameScene.Register(world, host.Graphics, game.Options.IsAutoplay, editorKeys: game.Options.IsDev);
+            Modes.ModeScenes.Register(world, host.Graphics, game.Options.IsAutoplay, editorKeys: game.Options.IsDev);
             // The engine's demo scene stays reachable for checking the window, drawing and input by hand.
             if (game.Options.IsDev && StagePreview.TryRegister(game, args))
                 world.Scenes.LoadScene(StagePreview.Name);

@@ -101,6 +101,7 @@ public static class Generator
                 // The first week and the tutorial are open from the start; later weeks unlock by play.
                 w.WriteBoolean("unlock", week <= 1);
                 w.WriteBoolean("hasSongData", true);
+                w.WriteBoolean("hasNoteUpMode", entry.NoteUp);
                 w.WriteNumber("costAds", week <= 1 ? 0 : 1);
                 w.WriteEndObject();
             }

@@ -15,10 +15,19 @@ public sealed class LaunchOptions
     /// </summary>
     public string? StoryWeek { get; init; }
 
+    /// <summary>
+    /// A mode to play at once (<c>--mode MODE SONGID</c>, MODE "noteup" or "duel"): a development
+    /// entry into a mode the menus do not reach yet, so only together with <c>--dev</c>; null when not asked.
+    /// </summary>
+    public string? Mode { get; init; }
+
+    /// <summary>The song of <see cref="Mode"/>.</summary>
+    public string? ModeSong { get; init; }
+
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         bool dev = false, autoplay = false;
-        string? story = null;
+        string? story = null, mode = null, modeSong = null;
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
@@ -29,9 +38,23 @@ public sealed class LaunchOptions
                 if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) story = args[++i];
                 else Log.Warning("--story needs a week id (for example --story week1); it is ignored");
             }
+            else if (a == "--mode")
+            {
+                if (i + 2 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) && !args[i + 2].StartsWith("--", StringComparison.Ordinal))
+                {
+                    mode = args[++i];
+                    modeSong = args[++i];
+                }
+                else Log.Warning("--mode needs a mode and a song id (for example --mode duel paperkite); it is ignored");
+            }
         }
         if (autoplay && !dev) Log.Warning("--autoplay is a development tool; it needs --dev and is ignored");
         if (story is not null && !dev) Log.Warning("--story is a development tool; it needs --dev and is ignored");
-        return new LaunchOptions { IsDev = dev, IsAutoplay = dev && autoplay, StoryWeek = dev ? story : null };
+        if (mode is not null && !dev) Log.Warning("--mode is a development tool; it needs --dev and is ignored");
+        return new LaunchOptions
+        {
+            IsDev = dev, IsAutoplay = dev && autoplay, StoryWeek = dev ? story : null,
+            Mode = dev ? mode : null, ModeSong = dev ? modeSong : null,
+        };
     }
 }

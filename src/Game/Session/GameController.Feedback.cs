@@ -43,10 +43,10 @@ public partial class GameController
         if (withTarget) FlashRelease(LaneFlash(listNoteTargetEffect, lane));
     }
 
-    static ImageAnimate? LaneFlash(ImageAnimate[]? flashes, int lane)
+    protected static ImageAnimate? LaneFlash(ImageAnimate[]? flashes, int lane)
         => flashes is not null && lane >= 0 && lane < flashes.Length && IsAlive(flashes[lane]) ? flashes[lane] : null;
 
-    static void FlashOnce(ImageAnimate? flash, float depth)
+    protected static void FlashOnce(ImageAnimate? flash, float depth)
     {
         if (flash is null) return;
         flash.isLoop = false;
@@ -60,7 +60,7 @@ public partial class GameController
             .SetLink(flash.GameObject);
     }
 
-    static void FlashHeld(ImageAnimate? flash, float depth)
+    protected static void FlashHeld(ImageAnimate? flash, float depth)
     {
         if (flash is null) return;
         flash.isLoop = true;
@@ -70,7 +70,7 @@ public partial class GameController
         t.LocalMoveTo(t.LocalPosition with { Y = depth }, TouchFlashSeconds).SetLink(flash.GameObject);
     }
 
-    static void FlashRelease(ImageAnimate? flash)
+    protected static void FlashRelease(ImageAnimate? flash)
     {
         if (flash is null) return;
         flash.Stop();
@@ -106,10 +106,13 @@ public partial class GameController
         effectObject.Transform.Position = position;
 
         if (effectObject.GetComponent<TouchEffect>() is not { } effect) return;
-        effect.SetEffectDirection(isNoteDownToUp);
+        effect.SetEffectDirection(IsTouchEffectRising(box));
         effect.Play(colorIndex);
         StartRoutine(ReleaseToPoolAfter(pool, effectObject, effect.time));
     }
+
+    /// <summary>Which way a touch splash faces: the way the scene's notes travel.</summary>
+    protected virtual bool IsTouchEffectRising(BoxBase? box) => isNoteDownToUp;
 
     const string TouchEffectDefaultId = "default";
 

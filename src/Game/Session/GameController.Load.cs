@@ -415,7 +415,8 @@ public partial class GameController
         {
             ApplyStageDefaults(map);
             tTapArea = Adopt(map.tapArea, tapAreaY);
-            if (second) tTapArea2 = Adopt(map.perfectArea, tapArea2Y);
+            // A stage with one tap area for both lines: the second line is a copy, not the same object moved.
+            if (second) tTapArea2 = ReferenceEquals(map.perfectArea, map.tapArea) ? CopyAt(map.perfectArea, tapArea2Y) : Adopt(map.perfectArea, tapArea2Y);
         }
 
         if (tTapArea is not null)
@@ -574,6 +575,14 @@ public partial class GameController
     void PlaceBottomLine()
     {
         if (bottom1Transform is null || tTapArea is null) return;
+        if (isNoteDownToUp && !isTwoDuelerMode)
+        {
+            // Rising notes leave over the top: the line lies that far above the upper perfect line.
+            var highest = GetPerfectLineY(true) + GameConfig.BOX_OVER_LINE_MARGIN * GameConfig.MAX_JUDGE_SCALE + 0.5f * GameConfig.BOX_SIZE;
+            var q = bottom1Transform.LocalPosition;
+            if (q.Y < highest) bottom1Transform.LocalPosition = q with { Y = highest };
+            return;
+        }
         var lowest = GetPerfectLineY(false) - (GameConfig.BOX_OVER_LINE_MARGIN * GameConfig.MAX_JUDGE_SCALE + 0.5f * GameConfig.BOX_SIZE);
         var p = bottom1Transform.LocalPosition;
         if (p.Y > lowest) bottom1Transform.LocalPosition = p with { Y = lowest };

@@ -178,13 +178,14 @@ public partial class GameController
         return box;
     }
 
-    // A rising box hangs below its head by its length; a falling one stands on it.
+    // The box's position is its head, the end that meets the line at the note's time: a rising box
+    // hangs below its head by its length, a falling one stands on it. Either way the head keeps the time.
     float BoxLocalY(bool rising, float start, float boxLength)
     {
         var travel = fieldClock.GetBoxTravel(GetExpectedTouchTime(start));
         var markers = GetDefaultBoxPos(rising);
         var spawnY = markers.Length > 0 ? markers[0].LocalPosition.Y : 0;
-        return rising ? spawnY - travel - boxLength + GameConfig.BOX_SIZE : spawnY + travel;
+        return rising ? spawnY - travel : spawnY + travel;
     }
 
     public GameObject? GetBoxObject(int num, float boxLength, int noteId, string tag, bool own)

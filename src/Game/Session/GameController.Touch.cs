@@ -47,7 +47,7 @@ public partial class GameController
     public virtual void HandleTouch()
     {
         laneXOf ??= LaneWorldX;
-        var touches = touchFeed.Collect(World.GetSystem<EngineInput>(), mainCamera, laneXOf, GetPerfectLineY(isNoteDownToUp), World.GetSystem<EventSystem>());
+        var touches = touchFeed.Collect(World.GetSystem<EngineInput>(), mainCamera, laneXOf, GetKeyPressY(), World.GetSystem<EventSystem>());
         if (touches.Count == 0)
         {
             heldBoxObjects.Clear();
@@ -62,10 +62,11 @@ public partial class GameController
             switch (t.Phase)
             {
                 case TouchPhase.Began:
-                    getBoxTouched(point, false, false);
-                    if (candidates.Count > 0)
+                    // The search is a mode's to replace: its answer, not the base's list, is what was touched.
+                    var found = getBoxTouched(point, false, false);
+                    if (found.Count > 0)
                     {
-                        var first = candidates[0];
+                        var first = found[0];
                         playResultRecord.OnPressedLane(first.lane);
                         TouchBox(first, 0, point, point);
                         touchedThisFrame.Add(first);
@@ -80,8 +81,7 @@ public partial class GameController
                     break;
                 case TouchPhase.Moved:
                 case TouchPhase.Stationary:
-                    getBoxTouched(point, true, true);
-                    foreach (var box in candidates)
+                    foreach (var box in getBoxTouched(point, true, true))
                     {
                         HoldBox(box, i, point);
                         touchedThisFrame.Add(box);
@@ -89,8 +89,7 @@ public partial class GameController
                     }
                     break;
                 default:
-                    getBoxTouched(point, false, true);
-                    foreach (var box in candidates)
+                    foreach (var box in getBoxTouched(point, false, true))
                     {
                         ReleaseBox(box, i);
                         if (box.relationshipBox is { } p) ReleaseBox(p, i);
@@ -353,6 +352,13 @@ public partial class GameController
     public virtual Transform? GetPerfectArea(bool rising) => tTapArea;
 
     public float GetPerfectLineY(bool rising) => GetPerfectArea(rising)?.Position.Y ?? 0;
+
+    /// <summary>
+    /// Where the lower player's lane keys (and the autoplay's fingers) press: on the perfect line,
+    /// unless a mode judges at a line the player does not press on (rising notes are judged at the
+    /// upper line but pressed in the lower half).
+    /// </summary>
+    public virtual float GetKeyPressY() => GetPerfectLineY(isNoteDownToUp);
 
     /// <summary>Only the lower half of the world takes touches.</summary>
     public virtual bool IsPressLine(float y) => y <= 0;

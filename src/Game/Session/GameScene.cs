@@ -71,6 +71,8 @@ public static class GameScene
         {
             var game = Build(graphics, setup);
             if (autoplay) AutoplayDriver.Attach(game);
+            // Both halves of a two-player scene play themselves.
+            if (autoplay && setup.isTwoDuelerMode) AutoplayDriver.AttachUpper(game);
             if (editorKeys) SessionEditorKeys.Attach(game);
         });
     }
@@ -158,6 +160,7 @@ public static class GameScene
         var store = new GameObject("GameStatic").AddComponent<GameStatic>();
         store.currentScreen = ScreenType.GAME_SCREEN;
         store.gameController = game;
+        setup.AddModeParts?.Invoke(game, graphics);
         return game;
     }
 
@@ -237,6 +240,9 @@ public static class GameScene
 /// </summary>
 public sealed record GameSceneSetup(Func<GameObject, GameController> AddController, bool isTwoDuelerMode = false, bool isNoteDownToUp = false)
 {
+    /// <summary>What a mode's scene holds beyond the game scene (a second note field, its own bars and panels), added once the scene is built.</summary>
+    public Action<GameController, IGraphicsBackend?>? AddModeParts { get; init; }
+
     /// <summary>The main battle: the base session controller, notes falling onto one tap area.</summary>
     public static readonly GameSceneSetup Main = new(static go => go.AddComponent<GameController>());
 

@@ -32,6 +32,7 @@ public static class ArtGenerator
         foreach (var sheet in AchievementArt.Sheets()) yield return sheet;
         yield return ("Art/ui/songlist", SongListArt.Sheet);
         foreach (var sheet in WeekCardArt.Sheets()) yield return sheet;
+        yield return ("Art/ui/letters", UiArt.LetterSheet);
     }
 
     public static string Root(string? packWeek) => packWeek is null ? "Art/" : $"packs/{packWeek}/Art/";

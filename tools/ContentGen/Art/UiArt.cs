@@ -55,6 +55,22 @@ public static class UiArt
         return sheet;
     }
 
+    /// <summary>The word game's letter pictures: one per letter, named by it ("A0"), and the question mark as "1QUESTION0".</summary>
+    public static SheetBuilder LetterSheet()
+    {
+        var sheet = new SheetBuilder(CharacterArt.PixelsPerUnit);
+        for (var c = 'A'; c <= 'Z'; c++)
+        {
+            sheet.Add(c + "0", Lettering(c.ToString(), 10, Rgba.Hex(0xFFF3B0), Rgba.Hex(0xFF9F1C)));
+            if (c == 'M') sheet.NewRow();
+        }
+        sheet.NewRow();
+        sheet.Add(QuestionSprite, Lettering("?", 10, Rgba.Hex(0xCAF0F8), Rgba.Hex(0x19D3F5)));
+        return sheet;
+    }
+
+    public const string QuestionSprite = "1QUESTION0";
+
     public static SheetBuilder ComboSheet()
     {
         var sheet = new SheetBuilder(CharacterArt.PixelsPerUnit);

@@ -5,7 +5,8 @@ namespace Lanebeat.ContentGen.Music;
 /// <summary>The built-in songs: the tutorial, three story weeks and a fourth week shipped as a pack.</summary>
 public static class Songs
 {
-    public sealed record Entry(SongPlan Plan, string WeekId, bool PackOnly);
+    /// <summary>A song of the catalogue: its plan, its week, whether it ships only in its week's pack, and whether it also plays with rising notes.</summary>
+    public sealed record Entry(SongPlan Plan, string WeekId, bool PackOnly, bool NoteUp = true);
 
     static readonly Style Street = new()
     {
@@ -44,10 +45,11 @@ public static class Songs
 
     public static IReadOnlyList<Entry> All { get; } =
     [
-        Make("tutorial", "First Steps", 100, Lesson, 0.1, 70, "week0", intro: 2, low: 2, high: 6),
+        // The tutorial teaches falling notes, and Tin Roof Rain's stage rules are made for them: neither plays rising.
+        Make("tutorial", "First Steps", 100, Lesson, 0.1, 70, "week0", intro: 2, low: 2, high: 6, noteUp: false),
         Make("paperkite", "Paper Kite", 96, Street, 0.25, 84, "week1"),
         Make("bluebench", "Blue Bench", 108, Street with { RootMidi = 60, Progression = [0, 3, 5, 4] }, 0.35, 88, "week1"),
-        Make("tinroof", "Tin Roof Rain", 118, Street with { RootMidi = 62, Swing = 0 }, 0.45, 92, "week1"),
+        Make("tinroof", "Tin Roof Rain", 118, Street with { RootMidi = 62, Swing = 0 }, 0.45, 92, "week1", noteUp: false),
         Make("neonalley", "Neon Alley", 128, Night, 0.5, 92, "week2"),
         Make("latetrain", "Late Train", 138, Night with { RootMidi = 53, Progression = [0, 3, 6, 4] }, 0.58, 96, "week2"),
         Make("glasscity", "Glass City", 148, Night with { RootMidi = 57, LeadWave = Wave.Pulse25 }, 0.66, 100, "week2"),
@@ -60,7 +62,7 @@ public static class Songs
     ];
 
     static Entry Make(string id, string title, double bpm, Style style, double density, double targetSeconds, string week,
-        bool packOnly = false, int intro = 4, int low = 0, int high = 9)
+        bool packOnly = false, int intro = 4, int low = 0, int high = 9, bool noteUp = true)
     {
         const int phraseBars = 4, outro = 4, breakBars = 2;
         double barSeconds = 240.0 / bpm;
@@ -79,6 +81,6 @@ public static class Songs
             PhraseBars = phraseBars, IntroBars = intro, OutroBars = outro, BreakBars = breakBars,
             LowDegree = low, HighDegree = high,
         };
-        return new Entry(plan, week, packOnly);
+        return new Entry(plan, week, packOnly, noteUp);
     }
 }

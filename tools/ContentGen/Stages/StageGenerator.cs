@@ -25,6 +25,7 @@ public static class StageGenerator
             foreach (var (path, text) in TutorialTemplates.Files()) output.Write(path, text);
             output.Write(CharacterConfig, Characters());
             output.Write(CharacterTestCatalogue, Generator.Catalogue(e => !e.PackOnly));
+            output.Write(WordStage.TablePath, WordStage.Table());
         }
         foreach (var entry in Songs.All)
         {
@@ -51,6 +52,11 @@ public static class StageGenerator
         if (id == RuleStage.SongId)
         {
             yield return ($"{folder}maps/{id}.json", Write(RuleStage.Stage(entry)));
+            yield break;
+        }
+        if (id == WordStage.SongId)
+        {
+            yield return ($"{folder}maps/{id}.json", Write(WordStage.Stage(entry, events, WordStage.FirstBreakSeconds(entry.Plan))));
             yield break;
         }
         yield return ($"{folder}maps/{id}.json", Write(StageTemplates.Plain(entry, events)));

@@ -6,12 +6,13 @@ namespace Lanebeat.Game.Frontend;
 public static class FrontScenes
 {
     /// <summary>
-    /// Registers home, mode select and the free-play screen. A <paramref name="devStoryWeek"/> (a
-    /// development shortcut) starts that story week on the first home visit.
+    /// Registers home, mode select and the free-play screen. A <paramref name="devStoryWeek"/> or a
+    /// <paramref name="devModePlay"/> (development shortcuts) starts that story week, or that song in
+    /// that mode, on the first home visit.
     /// </summary>
-    public static void Register(World world, string? devStoryWeek = null)
+    public static void Register(World world, string? devStoryWeek = null, (Session.GameMode Mode, string SongId)? devModePlay = null)
     {
-        HomeScene.Register(world, devStoryWeek);
+        HomeScene.Register(world, devStoryWeek, devModePlay);
         ModeSelectScene.Register(world);
         FreePlayScene.Register(world);
     }

@@ -37,6 +37,9 @@ public sealed class HomeController : SceneController
     /// <summary>A story week to start as soon as the home screen is ready (the development shortcut), or null.</summary>
     public string? DevStoryWeek;
 
+    /// <summary>A mode and song to play as soon as the home screen is ready (the development entry of a mode), or null.</summary>
+    public (GameMode Mode, string SongId)? DevModePlay;
+
     /// <summary>The scene the play button lets in (mode select, or the game on a first launch with the gift).</summary>
     public string NextScene { get; private set; } = SCENE_MODE_SELECT;
 
@@ -74,7 +77,7 @@ public sealed class HomeController : SceneController
         if (PlayerProgressPrefs.isFirstHomeVisit)
         {
             PlayerProgressPrefs.IncreaseNumberTimePlayGame();
-            if (PlayerProgressPrefs.GetNumberTimePlayGame() == 1 && GameConfig.FIRST_LAUNCH_TO_GAME == 1 && DevStoryWeek is null && StartFirstLaunchGift())
+            if (PlayerProgressPrefs.GetNumberTimePlayGame() == 1 && GameConfig.FIRST_LAUNCH_TO_GAME == 1 && DevStoryWeek is null && DevModePlay is null && StartFirstLaunchGift())
                 NextScene = LevelController.ins!.GetSceneGameName();
             PlayerProgressPrefs.isFirstHomeVisit = false;
 
@@ -105,6 +108,13 @@ public sealed class HomeController : SceneController
             DevStoryWeek = null;
             isWaitOver = true;
             if (!PlayStoryWeek(week, GameDifficulty.normal)) EndLoading();
+            yield break;
+        }
+        if (DevModePlay is { } play)
+        {
+            DevModePlay = null;
+            isWaitOver = true;
+            if (!PlayInMode(play.Mode, play.SongId, GameDifficulty.normal)) EndLoading();
             yield break;
         }
 
@@ -194,6 +204,32 @@ public sealed class HomeController : SceneController
         Log.Info($"Home: story week '{weekId}' starts at '{first.id}'");
         run.currentWeek = first.week;
         StartRoutine(PlaySongRoutine(first, GameMode.StoryMode, difficulty, false));
+        return true;
+    }
+
+    /// <summary>
+    /// Starts the song <paramref name="songId"/> in <paramref name="mode"/> (the development entry of
+    /// a mode); a song the mode's list lacks is logged and home stays.
+    /// </summary>
+    public bool PlayInMode(GameMode mode, string songId, GameDifficulty difficulty)
+    {
+        if (isChangingScene) return false;
+        if (LevelController.ins is not { } run)
+        {
+            GameServices.Missing("run state", nameof(PlayInMode), "starting the mode");
+            return false;
+        }
+        run.eventId = "";
+        run.SetGameMode(mode);
+        var song = run.listSong.FirstOrDefault(s => s.id == songId);
+        if (song is null)
+        {
+            Log.Error($"Home: the song '{songId}' is not in the {mode} list; home stays");
+            run.SetGameMode(GameMode.FreePlay);
+            return false;
+        }
+        Log.Info($"Home: '{songId}' starts in {mode}");
+        StartRoutine(PlaySongRoutine(song, mode, difficulty, false));
         return true;
     }
 

@@ -16,15 +16,18 @@ public static class HomeScene
     /// Registers the home scene. A <paramref name="devStoryWeek"/> (a development shortcut) starts
     /// that story week on the first visit; later visits are the plain home screen.
     /// </summary>
-    public static void Register(World world, string? devStoryWeek = null)
+    public static void Register(World world, string? devStoryWeek = null, (Session.GameMode Mode, string SongId)? devModePlay = null)
     {
         SwapCharacterSelect.HandOverDefaults();
         var pendingWeek = devStoryWeek;
+        var pendingPlay = devModePlay;
         world.Scenes.Register(SceneController.SCENE_HOME, scene =>
         {
             var controller = Build(scene);
             controller.DevStoryWeek = pendingWeek;
+            controller.DevModePlay = pendingPlay;
             pendingWeek = null;
+            pendingPlay = null;
         });
     }
 

@@ -23,6 +23,8 @@ public sealed class AutoplayDriver : Component
 {
     /// <summary>Finger ids of the driver, clear of the mouse and the lane keys.</summary>
     public const int FirstFingerId = 1000;
+    /// <summary>The upper half's driver numbers its fingers this far on, clear of the lower one's.</summary>
+    public const int UpperFingerIdOffset = 1_000_000;
 
     /// <summary>
     /// Real seconds a dialogue line stays up before the driver reads on. Real time, not game
@@ -31,6 +33,12 @@ public sealed class AutoplayDriver : Component
     public const float DialogueLineSeconds = 1.5f;
 
     public GameController? game;
+
+    /// <summary>
+    /// The driver plays the upper half of a two-player scene (the notes rising to the upper line)
+    /// rather than the lower player's; a duel has one driver for each half.
+    /// </summary>
+    public bool upperHalf;
 
     List<PlannedNote>? plan;
     int next;
@@ -73,6 +81,26 @@ public sealed class AutoplayDriver : Component
         return driver;
     }
 
+    /// <summary>Attaches the driver of a two-player scene's upper half (on its own object under the session), or gives the existing one.</summary>
+    public static AutoplayDriver AttachUpper(GameController session)
+    {
+        foreach (var d in session.GameObject.GetComponentsInChildren<AutoplayDriver>(true))
+            if (d.upperHalf) return d;
+        var driver = new GameObject("UpperAutoplay", session.Transform).AddComponent<AutoplayDriver>();
+        driver.upperHalf = true;
+        driver.fingerIds = FirstFingerId + UpperFingerIdOffset;
+        driver.game = session;
+        session.onFieldAdvanced += driver.OnFieldAdvanced;
+        session.onNotesSkipped += driver.OnNotesSkipped;
+        Log.Info("Autoplay on: the upper player's notes play themselves");
+        return driver;
+    }
+
+    // In a duel each half plays one chart side: the lower half the player-character's when
+    // isSelectPlayer1, the upper half the other one.
+    bool PlaysOtherSide(GameController g)
+        => g.isTwoDuelerMode && (upperHalf ? (LevelController.ins?.isSelectPlayer1 ?? true) : !(LevelController.ins?.isSelectPlayer1 ?? true));
+
     protected override void OnDestroy()
     {
         if (game is null) return;
@@ -86,7 +114,7 @@ public sealed class AutoplayDriver : Component
     {
         skippedUntil = target;
         if (plan is null || game is not { } g) return;
-        var perfectY = g.GetPerfectLineY(g.isNoteDownToUp);
+        var perfectY = PressY(g);
         for (var lane = 0; lane < lanes.Length; lane++)
         {
             if (!lanes[lane].Down) continue;
@@ -105,7 +133,8 @@ public sealed class AutoplayDriver : Component
 
     protected override void Update()
     {
-        if (game is not { } g) return;
+        // One reader of the dialogues: the lower half's driver.
+        if (upperHalf || game is not { } g) return;
         // Dialogues show while the song stands (before it, in a tutorial stop, after it); steady
         // play needs no search of the scene every frame.
         if (g.gameState == GameState.PLAYING || OpenDialogue() is not { } dialog)
@@ -147,8 +176,10 @@ public sealed class AutoplayDriver : Component
         {
             // The plan needs the chart and the note speed, both in place once the play has started.
             if (!g.isStarted || g.musicController is not { } clock || clock.levelData.numNote == 0) return;
-            var swap = (LevelController.ins?.isSwapCharacter ?? false) ^ g.isSongDataSwap;
-            plan = AutoplayPlan.Build(clock.levelData, swap, g.boxSpeed, g.noteDelayMs, g.mapData?.noteMappingData);
+            var swap = (LevelController.ins?.isSwapCharacter ?? false) ^ g.isSongDataSwap ^ PlaysOtherSide(g);
+            // The session drops a note for its lane only on the player-character's side; a duel's
+            // other side plays every one of its notes.
+            plan = AutoplayPlan.Build(clock.levelData, swap, g.boxSpeed, g.noteDelayMs, g.mapData?.noteMappingData, dropsSameLane: !PlaysOtherSide(g));
             PassSkipped();
         }
 
@@ -162,7 +193,7 @@ public sealed class AutoplayDriver : Component
             return;
         }
 
-        var perfectY = g.GetPerfectLineY(g.isNoteDownToUp);
+        var perfectY = PressY(g);
         var beganMask = 0;
         for (var lane = 0; lane < lanes.Length; lane++)
         {
@@ -200,7 +231,7 @@ public sealed class AutoplayDriver : Component
     // Fingers still down from earlier frames keep their notes held this frame.
     void HoldFingers(GameController g, double now, int begunThisFrame)
     {
-        var perfectY = g.GetPerfectLineY(g.isNoteDownToUp);
+        var perfectY = PressY(g);
         var stamp = g.CurrentFrameStamp;
         for (var lane = 0; lane < lanes.Length; lane++)
             if (lanes[lane].Down && (begunThisFrame < 0 || (begunThisFrame & (1 << lane)) == 0))
@@ -214,6 +245,14 @@ public sealed class AutoplayDriver : Component
         while (plan is not null && next < plan.Count && plan[next].DownTime <= now) next++;
     }
 
-    static void Inject(GameController g, int id, TouchPhase phase, int lane, float perfectY, double stamp)
-        => g.touchFeed.Inject(new SessionTouch(id, phase, new Vector2(g.GetLaneWorldX(lane), perfectY), stamp));
+    float PressY(GameController g) => upperHalf ? g.GetPerfectLineY(true) : g.GetKeyPressY();
+
+    void Inject(GameController g, int id, TouchPhase phase, int lane, float perfectY, double stamp)
+        => g.touchFeed.Inject(new SessionTouch(id, phase, new Vector2(upperHalf ? UpperLaneX(g, lane) : g.GetLaneWorldX(lane), perfectY), stamp));
+
+    static float UpperLaneX(GameController g, int lane)
+    {
+        var markers = g.GetDefaultBoxPos(true);
+        return (uint)lane < (uint)markers.Length ? markers[lane].Position.X : 0;
+    }
 }

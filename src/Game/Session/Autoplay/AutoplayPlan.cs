@@ -17,7 +17,7 @@ public static class AutoplayPlan
     /// <summary>Length of a tap, in seconds of song time, for a note that is not held.</summary>
     public const double TapSeconds = 0.05;
 
-    public static List<PlannedNote> Build(LevelData level, bool swapSides, float boxSpeed, float noteDelayMs, NoteMappingData? mapping = null)
+    public static List<PlannedNote> Build(LevelData level, bool swapSides, float boxSpeed, float noteDelayMs, NoteMappingData? mapping = null, bool dropsSameLane = true)
     {
         var plan = new List<PlannedNote>();
         Span<float> lastStart = stackalloc float[4];
@@ -44,7 +44,7 @@ public static class AutoplayPlan
                     var boxLength = Math.Max(tile.length * boxSpeed, Foundation.GameConfig.BOX_SIZE);
                     var isLong = BoxBase.IsLongNote(boxLength);
                     var special = tag.Length > 0 && mapping?.GetNoteTemplate(noteId, tag, true, isLong) is not null;
-                    if (!special && SameLaneRule.IsDropped(tile.startTime, tile.length, lastStart[lane], lastLength[lane])) continue;
+                    if (dropsSameLane && !special && SameLaneRule.IsDropped(tile.startTime, tile.length, lastStart[lane], lastLength[lane])) continue;
                     var down = Judgement.GetExpectedTouchTime(tile.startTime, noteDelayMs);
                     plan.Add(new PlannedNote(down, down + (isLong ? tile.length : TapSeconds), lane, isLong, tile.startTime));
                     lastStart[lane] = tile.startTime;

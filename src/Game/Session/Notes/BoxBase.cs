@@ -139,6 +139,9 @@ public class BoxBase : Component
     void ApplyDuelMask()
     {
         var interaction = isNoteDownToUp ? MaskInteraction.VisibleInsideMask : MaskInteraction.VisibleOutsideMask;
+        // The upper player reads their half upside down: their arrows are turned half round to face them.
+        if (icon is not null && !ReferenceEquals(icon.Transform, Transform))
+            icon.Transform.LocalRotation = isNoteDownToUp ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI) : Quaternion.Identity;
         if (icon is not null) icon.MaskInteraction = interaction;
         if (line is not null) line.MaskInteraction = interaction;
         if (lineEnd is not null) lineEnd.MaskInteraction = interaction;
