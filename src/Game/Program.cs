@@ -57,6 +57,9 @@ public static class Program
             FrontScenes.Register(world, game.Options.StoryWeek, modePlay);
             GameScene.Register(world, host.Graphics, game.Options.IsAutoplay, editorKeys: game.Options.IsDev);
             Modes.ModeScenes.Register(world, host.Graphics, game.Options.IsAutoplay, editorKeys: game.Options.IsDev);
+            Progression.Challenges.ChallengeScenes.Register(world, host.Graphics, game.Options.IsAutoplay, editorKeys: game.Options.IsDev);
+            Progression.EventScenes.Register(world);
+            PickerScenes.Register(world);
             // The engine's demo scene stays reachable for checking the window, drawing and input by hand.
             if (game.Options.IsDev && StagePreview.TryRegister(game, args))
                 world.Scenes.LoadScene(StagePreview.Name);
@@ -66,6 +69,12 @@ public static class Program
                 world.Scenes.LoadScene(Services.Support.SupportPreview.Name);
             else if (game.Options.IsDev && DevScenes.TryRegister(game, args) is { } devScene)
                 world.Scenes.LoadScene(devScene);
+            else if (game.Options.IsDev && Array.IndexOf(args, "--challenge") >= 0)
+                world.Scenes.LoadScene(SceneController.SCENE_CHALLENGE);
+            else if (game.Options.IsDev && Array.IndexOf(args, "--event") >= 0)
+                world.Scenes.LoadScene(Progression.AuthoredEvents.LanternFestId);
+            else if (game.Options.IsDev && Array.IndexOf(args, "--pickers") >= 0)
+                world.Scenes.LoadScene(PickerScenes.SceneName);
             else if (ModesDemo.TryRegister(game, args))
                 world.Scenes.LoadScene(ModesDemo.Name);
             else if (Array.IndexOf(args, "demo3d") >= 0)

@@ -368,6 +368,7 @@ public sealed class LevelController : Component, IRunState
         GameMode.CharacterTest => SceneController.SCENE_GAME_CHARACTER_TEST,
         GameMode.FreePlayNoteUp or GameMode.StoryModeNoteUp => SceneController.SCENE_GAME_NOTE_UP,
         GameMode.TwoDueler => SceneController.SCENE_GAME_TWO_DUELER,
+        GameMode.Challenge => SceneController.SCENE_GAME_CHALLENGE,
         _ => SceneController.SCENE_GAME,
     };
 
@@ -453,6 +454,9 @@ public sealed class LevelController : Component, IRunState
 
         if (IsStoryMode() && !isTryWeek && (next is null || next.week > unlocked))
             SetCurrentWeekUnlock(unlocked + 1);
+        // Clearing the event's current week opens the next one, so its rewards can be claimed.
+        if (gameMode == GameMode.EventMode && !isTryWeek && currentWeek >= unlocked && (next is null || next.week > currentWeek))
+            SetCurrentWeekUnlock(currentWeek + 1);
 
         if ((IsStoryMode() && isTryWeek) || gameMode == GameMode.EventMode)
         {

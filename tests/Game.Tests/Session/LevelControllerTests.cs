@@ -206,7 +206,7 @@ public sealed class LevelControllerTests
     [InlineData(GameMode.FreePlay, SceneController.SCENE_GAME)]
     [InlineData(GameMode.StoryMode, SceneController.SCENE_GAME)]
     [InlineData(GameMode.EventMode, SceneController.SCENE_GAME)]
-    [InlineData(GameMode.Challenge, SceneController.SCENE_GAME)]
+    [InlineData(GameMode.Challenge, SceneController.SCENE_GAME_CHALLENGE)]
     [InlineData(GameMode.SkyBoundFreePlay, "SkyBoundGame")]
     [InlineData(GameMode.FreePlayShottingGame, "ShottingGame")]
     [InlineData(GameMode.CharacterTest, "GameCharTestSimulator")]

@@ -33,6 +33,7 @@ public static class ArtGenerator
         yield return ("Art/ui/songlist", SongListArt.Sheet);
         foreach (var sheet in WeekCardArt.Sheets()) yield return sheet;
         yield return ("Art/ui/letters", UiArt.LetterSheet);
+        yield return ("Art/ui/challenge", ChallengeArt.Sheet);
     }
 
     public static string Root(string? packWeek) => packWeek is null ? "Art/" : $"packs/{packWeek}/Art/";

@@ -20,4 +20,19 @@ public sealed class EventData
 
     /// <summary>The first setting of <paramref name="week"/>, or null.</summary>
     public EventWeekSetting? GetWeekSetting(int week) => listWeekSetting.Find(s => s.index == week);
+
+    /// <summary>Claims every reward of <paramref name="week"/>.</summary>
+    public void ReceiveWeekRewards(int week)
+    {
+        foreach (var reward in GetWeekReward(week)) ReceiveReward(reward);
+    }
+
+    /// <summary>The week's claimed flag, then the item's unlock in its picker.</summary>
+    public void ReceiveReward(EventReward reward)
+    {
+        var prefs = Foundation.GamePreferences.Current;
+        prefs.SetInt(EventReward.ReceivedKey(eventId, reward.weekIndex), 1);
+        prefs.SetInt(reward.UnlockKey, 1);
+        prefs.Save();
+    }
 }

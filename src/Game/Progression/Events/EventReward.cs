@@ -16,4 +16,24 @@ public sealed class EventReward
     [JsonIgnore]
     public Sprite? rewardIcon;
     public int number = 1;
+
+    public const string ReceivedInfix = "_reward_";
+    public const string UnlockInfix = "UnlockCharacter";
+
+    /// <summary>One flag per week of an event: it covers every reward of the week.</summary>
+    public static string ReceivedKey(string eventId, int weekIndex) => eventId + ReceivedInfix + weekIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The picker's prefix of the reward's kind: "GF-" companion, "OP-" opponent, "NOTE-" note skin, none for a player character.</summary>
+    public static string PickerPrefix(int rewardType) => rewardType switch
+    {
+        1 => "GF-",
+        2 => "OP-",
+        3 => "NOTE-",
+        _ => "",
+    };
+
+    /// <summary>The key the pickers read: 1 once the item is unlocked.</summary>
+    public string UnlockKey => PickerPrefix(rewardType) + UnlockInfix + rewardId;
+
+    public bool IsReceived(string eventId) => Foundation.GamePreferences.Current.GetInt(ReceivedKey(eventId, weekIndex)) > 0;
 }
