@@ -40,10 +40,10 @@ public static class ModeSelectScene
         new("Events", "Events", EventScene, c => c.OnClickEvent(EventScene), null, null),
     ];
 
-    /// <summary>The scene the events button opens.</summary>
-    public const string EventScene = "Event";
+    /// <summary>The scene the events button opens: the running event's screen.</summary>
+    public const string EventScene = Progression.AuthoredEvents.LanternFestId;
     /// <summary>The scene of the character pickers.</summary>
-    public const string CharacterScene = "CharacterPicker";
+    public const string CharacterScene = PickerScenes.SceneName;
 
     public static ModeSelectController Build(Scene scene)
     {
