@@ -1,3 +1,4 @@
+using Lanebeat.Game;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using BenchmarkDotNet.Attributes;
@@ -35,7 +36,7 @@ public class ChartLoadBenchmark
             File.Copy(shipped, Path.Combine(level, Path.GetFileName(shipped)));
         File.WriteAllText(Path.Combine(level, Generated + ".json"), LargeChart.Generate(60, 100));
         DataFolders.UseResourcesFolder(folder.Path);
-        GameServices.Reset();
+        GameWiring.Reset();
         text = File.ReadAllText(Path.Combine(level, Chart + ".json"));
         var problems = ChartValidator.Validate(text, Chart);
         if (problems.Count != 0) throw new InvalidOperationException($"{Chart}: {problems[0]}");

@@ -5,11 +5,11 @@ using Lanebeat.Engine.Audio;
 using Lanebeat.Engine.IO;
 using Lanebeat.Engine.Platform;
 using Lanebeat.Engine.Preferences;
+using Lanebeat.Game;
 using Lanebeat.Game.Content;
 using Lanebeat.Game.Content.Charts;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend;
-using Lanebeat.Game.Modes;
 using Lanebeat.Game.Modes.Duel;
 using Lanebeat.Game.Session;
 using Lanebeat.Game.Session.Autoplay;
@@ -32,9 +32,8 @@ public static class PlaySimulation
 
     public static int Run()
     {
-        var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
-        var catalogue = SongData.FromJson(File.ReadAllText(Path.Combine(resources, "SongData.json")), "SongData.json")!;
-        DataFolders.UseResourcesFolder(resources);
+        DataFolders.UseResourcesFolder(Path.Combine(AppContext.BaseDirectory, "Resources"));
+        var catalogue = SongData.LoadCatalogue();
         var (song, difficulty, density) = Densest(catalogue);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"densest: {song.id} {difficulty}, {density:0.00} notes a second"));
 
@@ -43,24 +42,23 @@ public static class PlaySimulation
         DataFolders.UseDataFolder(saved.Path);
         using var store = new PreferenceStore(Path.Combine(saved.Path, PreferenceStore.FileName));
         using var prefs = GamePreferences.Use(new StorePreferences(store));
-        GameServices.Reset();
+        GameWiring.Reset();
         Application.Reset();
-        Lanebeat.Game.Content.ContentComponents.Register();
 
         // The main battle, then the modes played on the same session, each in its own scene.
         var ok = true;
-        foreach (var (name, setup, mode) in new (string, GameSceneSetup, GameMode)[]
+        foreach (var (name, sceneName, mode) in new (string, string, GameMode)[]
         {
-            ("battle", GameSceneSetup.Main, GameMode.FreePlay),
-            ("note-up", ModeScenes.NoteUp, GameMode.FreePlayNoteUp),
-            ("duel", ModeScenes.Duel, GameMode.TwoDueler),
+            ("battle", SceneController.SCENE_GAME, GameMode.FreePlay),
+            ("note-up", SceneController.SCENE_GAME_NOTE_UP, GameMode.FreePlayNoteUp),
+            ("duel", SceneController.SCENE_GAME_TWO_DUELER, GameMode.TwoDueler),
         })
-            ok &= RunMode(name, setup, mode, catalogue, song, difficulty);
+            ok &= RunMode(name, sceneName, mode, song, difficulty);
         Console.WriteLine(ok ? "goals met: at least 1000x real time, no allocation on frames without hits" : "goal missed");
         return ok ? 0 : 1;
     }
 
-    static bool RunMode(string name, GameSceneSetup setup, GameMode mode, SongData catalogue, Song song, GameDifficulty difficulty)
+    static bool RunMode(string name, string sceneName, GameMode mode, Song song, GameDifficulty difficulty)
     {
         // The first run warms every path. The runtime then goes on compiling the hot code again,
         // optimised, on a background thread, for several runs more: until it is done a run
@@ -71,19 +69,19 @@ public static class PlaySimulation
         // first is printed too, for comparison), and the figure is the middle one of the runs
         // after. The bytes are the quietest run's, as the allocation tests judge a warm loop: the
         // runtime's own one-offs while it swaps compiled code are not the play's.
-        Measure(setup, mode, catalogue, song, difficulty, out _);
-        var early = Measure(setup, mode, catalogue, song, difficulty, out _).SpeedUp;
+        Measure(sceneName, mode, song, difficulty, out _);
+        var early = Measure(sceneName, mode, song, difficulty, out _).SpeedUp;
         var compiled = JitInfo.GetCompiledMethodCount();
         for (var i = 2; i < WarmRuns; i++)
         {
-            Measure(setup, mode, catalogue, song, difficulty, out _);
+            Measure(sceneName, mode, song, difficulty, out _);
             Thread.Sleep(CompilerPause);
         }
         compiled = JitInfo.GetCompiledMethodCount() - compiled;
         var runs = new List<(double SpeedUp, double Quiet, double Busy, int Perfect, int Own, int Frames)>();
         for (var i = 0; i < MeasuredRuns; i++)
         {
-            var r = Measure(setup, mode, catalogue, song, difficulty, out var f);
+            var r = Measure(sceneName, mode, song, difficulty, out var f);
             runs.Add((r.SpeedUp, r.Quiet, r.Busy, r.Perfect, r.Own, f));
         }
         var (speedUp, _, busy, perfect, own, frames) = runs.OrderBy(r => r.SpeedUp).ElementAt(runs.Count / 2);
@@ -109,29 +107,19 @@ public static class PlaySimulation
         return best;
     }
 
-    static (double SpeedUp, double Quiet, double Busy, int Perfect, int Own) Measure(GameSceneSetup setup, GameMode mode, SongData catalogue, Song song, GameDifficulty difficulty, out int frames)
+    static (double SpeedUp, double Quiet, double Busy, int Perfect, int Own) Measure(string sceneName, GameMode mode, Song song, GameDifficulty difficulty, out int frames)
     {
         using var test = new TestWorld();
         test.World.MakeCurrent();
         AudioSystem.Start(test.World, new ScriptedAudioBackend(test.Clock) { StartDelay = 0, Step = 0.001 });
-        var run = LevelController.Create(catalogue);
-        run.SetGameMode(mode);
-        run.gameDifficultMode = difficulty;
-        run.currentSongId = run.listSong.FindIndex(s => s.id == song.id);
-        var level = new LevelData(song.id, LevelData.ChartNameOf(song, difficulty), null);
-        var length = level.segments.SelectMany(s => s.notes).SelectMany(r => r).Max(t => t.startTime + t.length) + 3;
-        run.customAudioClip = AudioClip.FromSamples(new float[(int)(length * 8000)], 1, 8000, "silence");
-        GameScene.Register(test.World, SceneController.SCENE_GAME, setup, null);
-        test.World.Scenes.LoadScene(SceneController.SCENE_GAME);
-        var game = test.World.FindFirst<GameController>()!;
+        GamePlay.Compose(test.World);
+        var run = GamePlay.StartRun(song.id, difficulty, mode)!;
+        var length = GamePlay.SongSeconds(song, difficulty);
+        run.customAudioClip = GamePlay.Silence(length);
+        var game = GamePlay.LoadGameScene(test.World, sceneName);
         var driver = AutoplayDriver.Attach(game);
-        var upper = setup.isTwoDuelerMode ? AutoplayDriver.AttachUpper(game) : null;
-        var skipped = false;
-        test.StepUntil(() =>
-        {
-            if (!skipped && !game.animationsDone && game.animationRoutine is not null) { game.SkipAnimation(); skipped = true; }
-            return game.IsMusicPlaying();
-        }, 5000);
+        var upper = game.isTwoDuelerMode ? AutoplayDriver.AttachUpper(game) : null;
+        GamePlay.StepUntilMusic(test, game, 5000);
 
         // A frame is quiet when nothing happens to a note: none is touched (the opponent's own hits
         // included) or missed, the score stays (no hold pays out), no held note ends, and the camera
@@ -182,6 +170,7 @@ public static class PlaySimulation
         // The duel counts its players' judgements in its match, not in the session.
         var perfect = game is TwoDuelerGameController { duelMatch: { } match } ? match.First.PerfectCount + match.Second.PerfectCount : game.perfectCount;
         GameObject.DestroyImmediate(run.GameObject);
+        GameWiring.Reset();
         return (simulated / watch.Elapsed.TotalSeconds, quietFrames == 0 ? 0 : (double)quietBytes / quietFrames,
             busyFrames == 0 ? 0 : (double)busyBytes / busyFrames, perfect, own);
     }

@@ -30,7 +30,7 @@ public static class SongListScroll
     {
         var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
         DataFolders.UseResourcesFolder(resources);
-        var builtIn = SongData.FromJson(File.ReadAllText(Path.Combine(resources, StartScene.CatalogueFile)), StartScene.CatalogueFile)!;
+        var builtIn = SongData.FromJson(File.ReadAllText(Path.Combine(resources, SongData.CatalogueFile)), SongData.CatalogueFile)!;
         Log.ClearSinks();
 
         var ok = Measure("built-in songs", builtIn);

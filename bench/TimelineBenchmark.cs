@@ -4,6 +4,7 @@ using Lanebeat.Game.Content.Audio;
 using Lanebeat.Game.Content.Charts;
 using Lanebeat.Game.Content.Timing;
 using Lanebeat.TestSupport;
+using Lanebeat.Game.Foundation;
 
 namespace Lanebeat.Bench;
 

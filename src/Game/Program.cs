@@ -16,6 +16,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        GameWiring.UseIdentity();
         // The data checks run without a window: "check [--content FOLDER]" prints every problem.
         if (args.Length > 0 && args[0] == "check") return ContentCheck.RunCommand(args, Console.Out);
 
@@ -54,12 +55,9 @@ public static class Program
             // The menus and the game scene are always there: the development scenes lead into them too.
             var modePlay = game.Options.Mode is { } modeName && Modes.ModeScenes.DevModeOf(modeName) is { } mode
                 ? (mode, game.Options.ModeSong ?? "") : ((GameMode, string)?)null;
-            FrontScenes.Register(world, game.Options.StoryWeek, modePlay);
-            GameScene.Register(world, host.Graphics, game.Options.IsAutoplay, editorKeys: game.Options.IsDev);
-            Modes.ModeScenes.Register(world, host.Graphics, game.Options.IsAutoplay, editorKeys: game.Options.IsDev);
-            Progression.Challenges.ChallengeScenes.Register(world, host.Graphics, game.Options.IsAutoplay, editorKeys: game.Options.IsDev);
-            Progression.EventScenes.Register(world);
-            PickerScenes.Register(world);
+            // A development run stops at a scene built without what it must hold.
+            GameWiring.RegisterScenes(world, new SceneSetup(host.Graphics, new SceneTools(game.Options.IsAutoplay, EditorKeys: game.Options.IsDev),
+                game.Options.StoryWeek, Strict: game.Options.IsDev, ModePlay: modePlay));
             // The engine's demo scene stays reachable for checking the window, drawing and input by hand.
             if (game.Options.IsDev && StagePreview.TryRegister(game, args))
                 world.Scenes.LoadScene(StagePreview.Name);
@@ -87,6 +85,8 @@ public static class Program
                 DemoScene.Register(game);
                 world.Scenes.LoadScene(DemoScene.Name);
             }
+            else if (game.Options.ModeList is { } listName && Modes.ModeScenes.DevListSceneOf(listName) is { } listScene)
+                world.Scenes.LoadScene(listScene);
             else
                 world.Scenes.LoadScene(SceneController.SCENE_HOME);
             host.Run();

@@ -4,6 +4,7 @@ using Lanebeat.Game.Content.Hosts;
 using Lanebeat.Game.Content.Stage;
 using Lanebeat.Game.Content.Timing;
 using Lanebeat.Game.Content.ZRB;
+using Lanebeat.Game.Foundation;
 
 namespace Lanebeat.Game.Tests;
 

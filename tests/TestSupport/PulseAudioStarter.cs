@@ -27,6 +27,22 @@ public static partial class PulseAudioStarter
         Skip.If(true, problem);
     }
 
+    /// <summary>
+    /// The Raylib audio device opened on the daemon; the calling test is skipped (or failed when
+    /// audio is required) when there is no daemon or the device does not open.
+    /// </summary>
+    public static Lanebeat.Engine.Audio.RaylibAudioBackend OpenDeviceOrSkip()
+    {
+        SkipUnlessRunning();
+        var device = new Lanebeat.Engine.Audio.RaylibAudioBackend();
+        if (device.Open()) return device;
+        device.Dispose();
+        const string problem = "the Raylib audio device did not open on PulseAudio";
+        if (Required) throw new InvalidOperationException(problem);
+        Skip.If(true, problem);
+        return device;
+    }
+
     static string? Start()
     {
         if (!OperatingSystem.IsLinux()) return "the PulseAudio tests run on Linux only";

@@ -1,3 +1,4 @@
+using Lanebeat.Engine.IO;
 using System.Globalization;
 using System.Text.Json;
 using Lanebeat.Engine.Drawing;

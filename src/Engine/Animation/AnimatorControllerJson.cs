@@ -1,3 +1,4 @@
+using Lanebeat.Engine.IO;
 using System.Text.Json;
 
 namespace Lanebeat.Engine.Animation;

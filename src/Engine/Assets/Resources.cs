@@ -376,7 +376,7 @@ public sealed class Resources
 /// <summary>JSON parsing that reports where a file goes wrong instead of throwing.</summary>
 public static class JsonText
 {
-    static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    static readonly JsonDocumentOptions Options = JsonReport.DocumentOptions;
 
     public static bool TryParse(string text, out JsonNode? node, out string error)
     {
@@ -393,14 +393,8 @@ public static class JsonText
             node = null;
             var line = e.LineNumber is { } l ? (l + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : "?";
             var col = e.BytePositionInLine is { } c ? (c + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : "?";
-            error = $"malformed JSON at line {line}, position {col}: {FirstSentence(e.Message)}";
+            error = $"malformed JSON at line {line}, position {col}: {JsonReport.FirstSentence(e.Message)}";
             return false;
         }
-    }
-
-    static string FirstSentence(string message)
-    {
-        var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return (cut > 0 ? message[..cut] : message).TrimEnd();
     }
 }

@@ -60,17 +60,27 @@ public sealed class RoutineScheduler
         }
     }
 
-    /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> (game or real), unless the owner stops first.</summary>
-    public Routine Delay(Component? owner, float seconds, Action action, bool realTime = false)
-    {
-        ArgumentNullException.ThrowIfNull(action);
-        return Start(owner, DelayedCall(realTime ? Wait.RealSeconds(seconds) : Wait.Seconds(seconds), action));
-    }
+    /// <summary>
+    /// Runs <paramref name="action"/> (when there is one) after <paramref name="seconds"/> of game or
+    /// real time, unless the owner stops first. The one delayed call of the game: every other
+    /// helper starts this.
+    /// </summary>
+    public Routine Delay(Component? owner, float seconds, Action? action, bool realTime = false)
+        => Start(owner, DelayedCall(seconds, action, realTime));
 
-    static IEnumerator DelayedCall(SecondsWait wait, Action action)
+    /// <summary>
+    /// The routine behind <see cref="Delay"/>, for callers that start it themselves. A wait that is
+    /// not a number is taken as none (logged), so a bad timing value cannot stall or break the call.
+    /// </summary>
+    public static IEnumerator DelayedCall(float seconds, Action? action, bool realTime = false)
     {
-        yield return wait;
-        action();
+        if (float.IsNaN(seconds))
+        {
+            Log.Warning("Delayed call: a wait of NaN seconds is taken as none");
+            seconds = 0;
+        }
+        yield return realTime ? Wait.RealSeconds(seconds) : Wait.Seconds(seconds);
+        action?.Invoke();
     }
 
     internal void Remove(Routine r)

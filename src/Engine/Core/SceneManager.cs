@@ -60,7 +60,7 @@ public sealed class SceneManager
     const int LoadFrames = 3;
 
     readonly World world;
-    readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
+    readonly Dictionary<string, SceneRecipe> builders = new(StringComparer.Ordinal);
     readonly List<string> buildOrder = [];
     readonly List<Scene> loaded = [];
     readonly List<SceneLoadOperation> pending = [];
@@ -78,6 +78,15 @@ public sealed class SceneManager
     public IReadOnlyList<Scene> LoadedScenes => loaded;
     public IReadOnlyList<string> RegisteredNames => buildOrder;
 
+    /// <summary>
+    /// When set, a scene built without its placements throws <see cref="ScenePlacementException"/>
+    /// out of the load (tests and development runs); otherwise the load logs the error and fails.
+    /// </summary>
+    public bool StrictPlacements { get; set; } = StrictPlacementsByDefault;
+
+    /// <summary>What a new world's <see cref="StrictPlacements"/> starts as: set once by a test run, so every scene built there is checked strictly.</summary>
+    public static bool StrictPlacementsByDefault { get; set; }
+
     /// <summary>The active scene, or a fresh untitled one for objects created before any load.</summary>
     public Scene ActiveOrDefault
     {
@@ -93,11 +102,20 @@ public sealed class SceneManager
     /// <summary>The scene that holds objects kept across loads; created on first use.</summary>
     public Scene Kept => kept ??= NewScene(KeptSceneName);
 
-    public void Register(string name, Action<Scene> build)
+    public void Register(string name, Action<Scene> build) => Register(new DelegateSceneRecipe(name, build));
+
+    /// <summary>Registers <paramref name="recipe"/> under its name; a later one of the same name replaces it.</summary>
+    public void Register(SceneRecipe recipe)
     {
-        if (!builders.ContainsKey(name)) buildOrder.Add(name);
-        builders[name] = build;
+        if (!builders.ContainsKey(recipe.Name)) buildOrder.Add(recipe.Name);
+        builders[recipe.Name] = recipe;
     }
+
+    /// <summary>The recipe registered under <paramref name="name"/>, or none.</summary>
+    public SceneRecipe? RecipeOf(string name) => builders.GetValueOrDefault(name);
+
+    /// <summary>Why the last load of a scene failed (its placements), or none when it succeeded.</summary>
+    public string? LastLoadError { get; private set; }
 
     public bool IsRegistered(string name) => builders.ContainsKey(name);
     public int BuildIndexOf(string name) => buildOrder.IndexOf(name);
@@ -119,7 +137,9 @@ public sealed class SceneManager
             Log.Error($"Scene '{name}' is not registered and cannot be loaded");
             return null;
         }
-        return Activate(name, build, mode);
+        var scene = Activate(name, build, mode);
+        ThrowIfStrict();
+        return scene;
     }
 
     /// <summary>Reloads the active scene by name.</summary>
@@ -174,12 +194,14 @@ public sealed class SceneManager
             pending.RemoveAt(i--);
             pendingFrames.Remove(op);
             op.Scene = Activate(op.SceneName, builders[op.SceneName], op.Mode);
+            op.Error = LastLoadError;
             op.Progress = 1;
             op.Complete();
+            ThrowIfStrict();
         }
     }
 
-    Scene Activate(string name, Action<Scene> build, LoadSceneMode mode)
+    Scene Activate(string name, SceneRecipe recipe, LoadSceneMode mode)
     {
         if (mode == LoadSceneMode.Single)
             foreach (var s in loaded.ToArray())
@@ -188,12 +210,23 @@ public sealed class SceneManager
         var scene = NewScene(name);
         var previous = Active;
         Active = scene;
-        try { build(scene); }
+        try { recipe.Build(scene); }
         catch (Exception e) { Log.Exception(e, $"building scene '{name}'"); }
+        LastLoadError = null;
+        if (SceneRecipe.CheckPlacements(scene, recipe.Placements) is { Count: > 0 } problems)
+        {
+            LastLoadError = $"Scene '{name}' is built without its placements: {string.Join("; ", problems)}";
+            Log.Error(LastLoadError);
+        }
         if (mode == LoadSceneMode.Additive && previous is not null && previous.IsLoaded) Active = previous;
         else ActiveSceneChanged?.Invoke(previous, scene);
         SceneLoaded?.Invoke(scene, mode);
         return scene;
+    }
+
+    void ThrowIfStrict()
+    {
+        if (StrictPlacements && LastLoadError is { } error) throw new ScenePlacementException(error);
     }
 
     Scene NewScene(string name)

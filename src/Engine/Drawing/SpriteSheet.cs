@@ -1,3 +1,4 @@
+using Lanebeat.Engine.IO;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
@@ -77,7 +78,7 @@ public sealed class SpriteSheet
     void Parse(string json, string source)
     {
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }); }
+        try { doc = JsonDocument.Parse(json, JsonReport.DocumentOptions); }
         catch (JsonException e)
         {
             Report(source, $"not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}); using the whole image");

@@ -1,3 +1,4 @@
+using Lanebeat.Engine.Platform;
 namespace Lanebeat.Engine.IO;
 
 /// <summary>
@@ -6,8 +7,10 @@ namespace Lanebeat.Engine.IO;
 /// </summary>
 public static class DataFolders
 {
-    public const string DataDirVariable = "LANEBEAT_DATA_DIR";
-    public const string AppFolderName = "Lanebeat";
+    /// <summary>The environment variable that points the data folder elsewhere (the game's, e.g. "LANEBEAT_DATA_DIR").</summary>
+    public static string DataDirVariable => AppIdentity.Current.DataDirVariable;
+    /// <summary>The name of the game's folder under the user's data folder.</summary>
+    public static string AppFolderName => AppIdentity.Current.DataFolderName;
 
     static readonly object Gate = new();
     static FileFolder? data, resources;
@@ -43,8 +46,8 @@ public static class DataFolders
     }
 
     /// <summary>
-    /// <c>LANEBEAT_DATA_DIR</c> when set, else <c>$XDG_DATA_HOME/Lanebeat</c>, else
-    /// <c>~/.local/share/Lanebeat</c>. Relative values are ignored, as the XDG rules ask,
+    /// The game's variable (<see cref="DataDirVariable"/>) when set, else <c>$XDG_DATA_HOME/</c> and
+    /// the game's folder name, else <c>~/.local/share/</c> and that name. Relative values are ignored, as the XDG rules ask,
     /// because they would move with the working folder.
     /// </summary>
     public static string ResolveDataFolder(Func<string, string?> environment)

@@ -11,8 +11,9 @@ namespace Lanebeat.Engine.Platform;
 /// </summary>
 public sealed class PlatformServices
 {
-    public const string PackageId = "com.lanebeat.game";
-    public const string DeviceIdKey = "lanebeat_device_id";
+    /// <summary>The running game's package id (its identity's).</summary>
+    public static string PackageId => AppIdentity.Current.PackageId;
+    public static string DeviceIdKey => AppIdentity.Current.DeviceIdKey;
     const int MaxUrlLength = 4096;
 
     static readonly object Gate = new();

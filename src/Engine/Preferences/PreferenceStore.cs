@@ -1,3 +1,4 @@
+using Lanebeat.Engine.Platform;
 using System.Globalization;
 using Lanebeat.Engine.IO;
 using Microsoft.Data.Sqlite;
@@ -405,7 +406,7 @@ public sealed class PreferenceStore : IDisposable
             // Version and soundness are read before anything is written, so a file we refuse stays byte for byte as it was.
             var version = Convert.ToInt32(Scalar("PRAGMA user_version"), CultureInfo.InvariantCulture);
             if (version > SchemaVersion)
-                return Fail(new OpenFailure($"it was written by a newer Lanebeat (schema {version}, this one knows {SchemaVersion})", KeepFile: true));
+                return Fail(new OpenFailure($"it was written by a newer {AppIdentity.Current.Title} (schema {version}, this one knows {SchemaVersion})", KeepFile: true));
             var check = Scalar("PRAGMA quick_check") as string;
             if (check != "ok") return Fail(new OpenFailure($"integrity check: {check}", KeepFile: false));
             // A file cut short inside its last page passes the check and reads that page's lost

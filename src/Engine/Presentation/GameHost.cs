@@ -1,3 +1,4 @@
+using Lanebeat.Engine.Platform;
 using System.Numerics;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Drawing;
@@ -12,7 +13,6 @@ namespace Lanebeat.Engine.Presentation;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
-    public const string DefaultTitle = "Lanebeat";
     readonly FramePacer pacer;
     bool stopRequested;
     bool closeSignalled;
@@ -69,7 +69,7 @@ public sealed class GameHost : IDisposable
 
     public void Open(WindowOptions? options = null)
     {
-        Window.Open(options ?? new WindowOptions(DefaultTitle, 540, 960));
+        Window.Open(options ?? new WindowOptions(AppIdentity.Current.Title, 540, 960));
         Window.SetTargetFps(0);
         UpdateLetterbox(raise: false);
     }

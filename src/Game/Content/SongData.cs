@@ -1,23 +1,22 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Serialization;
+using Lanebeat.Engine.IO;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Progression;
 
 namespace Lanebeat.Game.Content;
 
 /// <summary>A song catalogue: its songs, the event it belongs to (event catalogues only) and the songs marked new.</summary>
-public sealed class SongData
+public sealed class SongData : ISongCatalogue
 {
-    static readonly JsonSerializerOptions ReadOptions = new()
-    {
-        IncludeFields = true,
-        NumberHandling = JsonNumberHandling.AllowReadingFromString,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
+    /// <summary>The main catalogue among the packaged resources.</summary>
+    public const string CatalogueFile = "SongData.json";
+
+    /// <summary>Where <see cref="LoadCatalogue"/> reads from; the packaged file unless a test sets another.</summary>
+    public static Func<SongData?>? CatalogueSource { get; set; }
 
     public List<Song> listSong = [];
+    List<Song> ISongCatalogue.listSong => listSong;
     public EventData? eventData;
     public List<string> listNewSongsID = [];
 
@@ -33,6 +32,23 @@ public sealed class SongData
     public void ResetSongList() => listSong = [];
 
     /// <summary>
+    /// The game's catalogue: the packaged <see cref="CatalogueFile"/> (or the test's source), or an
+    /// empty one, logged, when there is none to read. Every scene and tool that needs the songs
+    /// starts from here.
+    /// </summary>
+    public static SongData LoadCatalogue()
+    {
+        if (CatalogueSource is { } source) return source() ?? new SongData();
+        var text = DataFolders.Resources.TryReadAllText(CatalogueFile);
+        if (text is null)
+        {
+            Log.Warning($"No {CatalogueFile} in {DataFolders.Resources.Root}; the catalogue has no songs");
+            return new SongData();
+        }
+        return FromJson(text, CatalogueFile) ?? new SongData();
+    }
+
+    /// <summary>
     /// Reads a catalogue file: an object with "listSong" (song objects keyed by their field
     /// names; missing fields keep their defaults), "eventData" and "listNewSongsID". A song that
     /// cannot be read, has no id or repeats an earlier id is left out with a logged reason. Returns
@@ -41,10 +57,10 @@ public sealed class SongData
     public static SongData? FromJson(string json, string source)
     {
         JsonDocument document;
-        try { document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        try { document = JsonDocument.Parse(json, JsonReport.DocumentOptions); }
         catch (JsonException e)
         {
-            Log.Error($"{source}: not a song catalogue ({Where(e)}{e.Message})");
+            Log.Error($"{source}: not a song catalogue ({JsonReport.Position(e)}: {e.Message})");
             return null;
         }
 
@@ -122,7 +138,7 @@ public sealed class SongData
 
     static T? Read<T>(JsonElement element, string source, string where) where T : class
     {
-        try { return element.Deserialize<T>(ReadOptions); }
+        try { return element.Deserialize<T>(JsonReport.SerializerOptions); }
         catch (JsonException e)
         {
             Log.Warning($"{source}: {where} skipped: {e.Path} {e.Message}");
@@ -130,6 +146,4 @@ public sealed class SongData
         }
     }
 
-    static string Where(JsonException e)
-        => e.LineNumber is { } line ? $"line {(line + 1).ToString(CultureInfo.InvariantCulture)}: " : "";
 }

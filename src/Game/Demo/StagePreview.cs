@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lanebeat.Game.Foundation;
-using Lanebeat.Engine.Assets;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Drawing;
 using Lanebeat.Engine.IO;
@@ -23,7 +22,7 @@ public static class StagePreview
     /// <summary>Registers the preview when the command line asks for one; false otherwise.</summary>
     public static bool TryRegister(RunningGame game, IReadOnlyList<string> args)
     {
-        var at = IndexOf(args, "--stage-preview");
+        var at = LaunchOptions.IndexOf(args, "--stage-preview");
         if (at < 0) return false;
         if (at + 1 >= args.Count)
         {
@@ -36,22 +35,13 @@ public static class StagePreview
             Log.Error($"--stage-preview: stage id '{id}' refused: it {reason}");
             return false;
         }
-        var content = IndexOf(args, "--content") is var c and >= 0 && c + 1 < args.Count ? args[c + 1] : null;
-        var resources = new Resources(content);
+        var content = LaunchOptions.ValueOf(args, "--content");
         // Stages name their music; the preview loads the clips (without playing them) so the stage loads as in a play.
-        resources.RegisterLoader([".wav", ".ogg", ".mp3"], Engine.Audio.AudioClip.TryLoad);
-        StageAssets.Register(resources, game.Host.Graphics);
-        var library = new TemplateLibrary(game.World, resources);
+        var library = GameWiring.UseContent(game.World, game.Host.Graphics, content);
         game.World.Scenes.Register(Name, _ => Build(library, id));
         return true;
     }
 
-    static int IndexOf(IReadOnlyList<string> args, string flag)
-    {
-        for (var i = 0; i < args.Count; i++)
-            if (args[i] == flag) return i;
-        return -1;
-    }
 
     static void Build(TemplateLibrary library, string id)
     {

@@ -1,5 +1,5 @@
+using Lanebeat.Engine.IO;
 using System.Text.Json;
-using Lanebeat.Game.Services;
 
 namespace Lanebeat.Game.Foundation;
 
@@ -8,7 +8,6 @@ public sealed class AdsBannerStorage : PrefsStorage, IAdsBannerStorage
     public const string BannerClickedPrefix = "BannerClickedKey_";
     public const string AdsBannersCacheKey = "AdsBannersCacheKey";
 
-    static readonly JsonSerializerOptions ReadOptions = new() { IncludeFields = true };
 
     public void SetBannerClicked(string bannerId) => Set(BannerClickedPrefix + bannerId, 1);
 
@@ -21,7 +20,7 @@ public sealed class AdsBannerStorage : PrefsStorage, IAdsBannerStorage
         if (string.IsNullOrEmpty(json)) return new EmptyCloudAdsBannerCollection();
         try
         {
-            var cached = JsonSerializer.Deserialize<CloudAdsBannerCollection>(json, ReadOptions);
+            var cached = JsonSerializer.Deserialize<CloudAdsBannerCollection>(json, JsonReport.SerializerOptions);
             if (cached is not null)
             {
                 cached.banners ??= [];

@@ -9,8 +9,6 @@ public sealed class CoroutineFunction : SceneSingleton<CoroutineFunction>
     public static Routine PlayAfterTime(float seconds, Action? action)
     {
         var host = Instance;
-        return action is not null && !float.IsNaN(seconds)
-            ? host.World.Routines.Delay(host, seconds, action)
-            : host.StartRoutine(CoroutineUtils.DelayCall(seconds, action));
+        return host.World.Routines.Delay(host, seconds, action);
     }
 }

@@ -11,14 +11,5 @@ public static class CoroutineUtils
     /// paused by a time scale of 0), then runs <paramref name="action"/> when there is one.
     /// A wait that is not a number is taken as none, so a bad timing value cannot stall the call.
     /// </summary>
-    public static IEnumerator DelayCall(float seconds, Action? action)
-    {
-        if (float.IsNaN(seconds))
-        {
-            Log.Warning("DelayCall: a wait of NaN seconds is taken as none");
-            seconds = 0;
-        }
-        yield return Wait.Seconds(seconds);
-        action?.Invoke();
-    }
+    public static IEnumerator DelayCall(float seconds, Action? action) => RoutineScheduler.DelayedCall(seconds, action);
 }

@@ -24,12 +24,20 @@ public static class GameResources
         }
     }
 
+    /// <summary>
+    /// The game's assets over <paramref name="contentRoot"/> (the development tools' "--content
+    /// FOLDER"), with sound files loading as clips; the shared service when there is no folder.
+    /// </summary>
+    public static Resources Open(string? contentRoot) => contentRoot is null ? Current : Create(contentRoot);
+
     /// <summary>The clip at <paramref name="path"/>, or null (the engine logs why) when there is none.</summary>
     public static AudioClip? LoadAudioClip(string path) => Current.Load<AudioClip>(path);
 
-    static Resources Create()
+    static Resources Create() => Create(DataFolders.Resources.Root);
+
+    static Resources Create(string root)
     {
-        var resources = new Resources(DataFolders.Resources.Root);
+        var resources = new Resources(root);
         resources.RegisterLoader([".wav", ".ogg", ".mp3"], AudioClip.TryLoad);
         return resources;
     }

@@ -1,5 +1,3 @@
-using Lanebeat.Game.Content.Hosts;
-
 namespace Lanebeat.Game.Foundation;
 
 /// <summary>
@@ -13,13 +11,9 @@ public static partial class GameServices
     public static IAlphaLoading? AlphaLoading { get; set; }
     public static IToastManager? Toasts { get; set; }
     public static IGameEventTracker? EventTracker { get; set; }
-    /// <summary>The live play session, while a game scene is up.</summary>
-    public static IGameController? Game { get; set; }
-    /// <summary>The scene flow of the current scene.</summary>
-    public static ISceneController? Scene { get; set; }
 
-    /// <summary>Ids of the charts built into the game (compared ignoring case): the song list's own list.</summary>
-    public static List<string> listSongIds => Frontend.ListSongController.listSongIds;
+    /// <summary>Ids of the charts built into the game (compared ignoring case); the song list reads and fills the same list.</summary>
+    public static List<string> listSongIds { get; } = [];
 
     /// <summary>Empties every slot (a new run inside one process, tests).</summary>
     public static void Reset()
@@ -28,8 +22,6 @@ public static partial class GameServices
         AlphaLoading = null;
         Toasts = null;
         EventTracker = null;
-        Game = null;
-        Scene = null;
         listSongIds.Clear();
         ResetSceneFlow();
     }

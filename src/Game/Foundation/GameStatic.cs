@@ -4,7 +4,6 @@ using System.Text.Json.Nodes;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.IO;
 using Lanebeat.Engine.Platform;
-using Lanebeat.Game.Content;
 
 namespace Lanebeat.Game.Foundation;
 
@@ -82,7 +81,7 @@ public sealed class GameStatic : Component
     /// <summary>The scene's play-session controller, once the play session exists.</summary>
     public Component? gameController;
     public IListSongController? listSongController;
-    public SongData? songData;
+    public ISongCatalogue? songData;
     public int numberRevival;
 
     readonly List<SongReadiness> readiness = [];

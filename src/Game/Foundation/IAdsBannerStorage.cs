@@ -1,4 +1,3 @@
-using Lanebeat.Game.Services;
 
 namespace Lanebeat.Game.Foundation;
 

@@ -1,5 +1,4 @@
 using Lanebeat.Engine.Audio;
-using Lanebeat.Game.Session;
 
 namespace Lanebeat.Game.Foundation;
 

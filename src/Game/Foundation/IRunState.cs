@@ -1,4 +1,3 @@
-using Lanebeat.Game.Content;
 
 namespace Lanebeat.Game.Foundation;
 

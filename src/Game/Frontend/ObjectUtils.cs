@@ -12,12 +12,8 @@ public static class ObjectUtils
 
     public static void InvokeIfNotNull(Action? callback) => callback?.Invoke();
 
-    /// <summary>A routine (start it on the component it belongs to) that calls back after game seconds.</summary>
-    public static IEnumerator InvokeAfterSeconds(Action? callback, float seconds)
-    {
-        yield return Wait.Seconds(seconds);
-        InvokeIfNotNull(callback);
-    }
+    /// <summary>A routine (start it on the component it belongs to) that calls back after game seconds: the engine's delayed call.</summary>
+    public static IEnumerator InvokeAfterSeconds(Action? callback, float seconds) => RoutineScheduler.DelayedCall(seconds, callback);
 
     /// <summary>A routine that calls back on the next frame.</summary>
     public static IEnumerator InvokeNextFrame(Action? callback)

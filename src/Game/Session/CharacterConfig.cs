@@ -1,5 +1,5 @@
+using Lanebeat.Engine.IO;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Lanebeat.Game.Session;
 
@@ -9,14 +9,6 @@ namespace Lanebeat.Game.Session;
 /// </summary>
 public sealed class CharacterConfig
 {
-    static readonly JsonSerializerOptions ReadOptions = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        NumberHandling = JsonNumberHandling.AllowReadingFromString,
-    };
-
     public List<CharacterData> characterData = [];
 
     /// <summary>The configuration in <paramref name="json"/>, or null (logged) when it is not one.</summary>
@@ -24,7 +16,7 @@ public sealed class CharacterConfig
     {
         try
         {
-            var config = JsonSerializer.Deserialize<CharacterConfig>(json, ReadOptions);
+            var config = JsonSerializer.Deserialize<CharacterConfig>(json, JsonReport.SerializerOptions);
             if (config is null)
             {
                 Log.Error($"{source}: not a character configuration");

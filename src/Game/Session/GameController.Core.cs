@@ -177,10 +177,9 @@ public partial class GameController : IGameController
 
     // ---- lifecycle ------------------------------------------------------------------------------
 
-    /// <summary>The creation step: the session becomes the live one (the host already runs at 60 frames a second).</summary>
+    /// <summary>The creation step (the session is already the live one; the host runs at 60 frames a second).</summary>
     protected virtual void OnCreated()
     {
-        GameServices.Game = this;
         sceneLoadedAt = Time.Time;
     }
 
@@ -211,7 +210,6 @@ public partial class GameController : IGameController
     protected virtual void OnDestroyed()
     {
         World.Tweens.Kill(this);
-        if (ReferenceEquals(GameServices.Game, this)) GameServices.Game = null;
         if (IsAlive(musicController)) musicController!.Dispose();
     }
 

@@ -13,7 +13,7 @@ public partial class GameController
 {
     /// <summary>The score an own box pays when its touch ends (the combo of that moment counts).</summary>
     public int CalculateScore(BoxBase box)
-        => playScore.calculateScore(box.hitState, box.IsLongNote(), box.heldLength, (int)RunDifficulty(), ActiveBoosts.GetSpeedMultiplier());
+        => playScore.calculateScore(box.hitState, box.IsLongNote(), box.judgedHeldLength, (int)RunDifficulty(), ActiveBoosts.GetSpeedMultiplier());
 
     public int GetScoreTouchedBonus(HitState state) => playScore.GetScoreTouchedBonus(state);
 

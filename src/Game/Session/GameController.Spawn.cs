@@ -373,7 +373,9 @@ public partial class GameController
 
     public void resetSpeed()
     {
+        var before = boxSpeed;
         fieldClock.SetTravel(distanceMoving, GetStandardSpeed());
+        ScaleLongBoxes(boxSpeed / before);
         RepositionBoxes();
         var song = musicController?.currentSong;
         var multiple = song?.GetSpeedMultiple((int)(LevelController.ins?.gameDifficultMode ?? GameDifficulty.normal)) ?? 1f;
@@ -384,8 +386,18 @@ public partial class GameController
     /// <summary>An instant change of note speed; the notes on screen keep their beats. A speed of 0 or less is refused and logged.</summary>
     public void ChangeSpeed(float speed)
     {
+        var before = boxSpeed;
         if (!fieldClock.ChangeSpeed(speed)) return;
+        ScaleLongBoxes(boxSpeed / before);
         RepositionBoxes();
+    }
+
+    // A note's release is a song time: a long body stretches with the speed so its tail still
+    // meets the line on time, held or not.
+    void ScaleLongBoxes(float ratio)
+    {
+        if (ratio == 1) return;
+        foreach (var box in GetActiveBoxes()) box.ScaleLength(ratio);
     }
 
     public bool changeGameSpeed(float scale)
@@ -397,13 +409,16 @@ public partial class GameController
         return true;
     }
 
-    /// <summary>After a speed change: the container and every untouched box back where the field's clock puts them.</summary>
+    /// <summary>
+    /// After a speed change: the container and every box back where the field's clock puts them.
+    /// Held boxes move too: the container jumps to the new speed's travel, and a held note left
+    /// where it was would jump with it, ending its hold early or leaving the field under the finger.
+    /// </summary>
     public virtual void RepositionBoxes()
     {
         MoveBoxes();
         foreach (var box in GetActiveBoxes())
         {
-            if (box.isTouched) continue;
             var pos = box.Transform.LocalPosition;
             box.Transform.LocalPosition = new Vector3(pos.X, BoxLocalY(box.isNoteDownToUp, box.noteStartTime, box.sizeY), pos.Z);
         }

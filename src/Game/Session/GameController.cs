@@ -2,7 +2,9 @@ using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Rendering;
 using Lanebeat.Game.Content.Stage;
 using Lanebeat.Game.Content.Timing;
+using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend;
+using Lanebeat.Game.Content;
 
 namespace Lanebeat.Game.Session;
 
@@ -19,10 +21,11 @@ namespace Lanebeat.Game.Session;
 /// </summary>
 public partial class GameController : SceneController
 {
-    static GameController? live;
-
-    /// <summary>The live session controller, or none once its object is gone.</summary>
-    public static GameController? THIS => IsAlive(live) ? live : null;
+    /// <summary>
+    /// The live session controller, or none once its object is gone. It is the session slot read as
+    /// this class: one store, so the two can never name different sessions.
+    /// </summary>
+    public static GameController? THIS => SessionServices.Game is GameController game && IsAlive(game) ? game : null;
 
     /// <summary>Debug switch (development console): health never drops while it is on.</summary>
     public static bool notDie;
@@ -35,7 +38,7 @@ public partial class GameController : SceneController
 
     protected override void Awake()
     {
-        live = this;
+        SessionServices.Game = this;
         base.Awake();
         OnCreated();
     }
@@ -43,7 +46,7 @@ public partial class GameController : SceneController
     protected override void OnDestroy()
     {
         OnDestroyed();
-        if (ReferenceEquals(live, this)) live = null;
+        if (ReferenceEquals(SessionServices.Game, this)) SessionServices.Game = null;
         base.OnDestroy();
     }
 }

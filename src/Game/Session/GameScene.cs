@@ -1,14 +1,13 @@
 using System.Numerics;
 using Lanebeat.Engine.Assets;
+using Lanebeat.Engine.Audio;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Drawing;
 using Lanebeat.Engine.IO;
 using Lanebeat.Engine.Presentation;
 using Lanebeat.Engine.Rendering;
-using Lanebeat.Engine.Templates;
 using Lanebeat.Engine.UI;
 using Lanebeat.Game.Content.Audio;
-using Lanebeat.Game.Content.Stage;
 using Lanebeat.Game.Content.Timing;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend;
@@ -29,7 +28,7 @@ namespace Lanebeat.Game.Session;
 /// achievement handler with its notifications over the HUD, a canvas over the loading overlay
 /// for the error popup and the toasts, the note-rule table and the scene's global store.
 /// </summary>
-public static class GameScene
+public class GameScene : GameRecipe
 {
     /// <summary>Camera size the layout is drawn for; the session fits it to the screen while loading.</summary>
     public const float LayoutCameraSize = 5f;
@@ -50,58 +49,52 @@ public static class GameScene
 
     static readonly string[] LaneNames = ["left", "down", "up", "right"];
 
-    /// <summary>
-    /// Registers the scene; the game's template library (with the stage assets' loaders) is made
-    /// when the world has none. The autoplay driver and the editor keys are development tools,
-    /// attached only when asked for.
-    /// </summary>
-    public static void Register(World world, IGraphicsBackend? graphics, bool autoplay = false, bool editorKeys = false)
-        => Register(world, SceneController.SCENE_GAME, GameSceneSetup.Main, graphics, autoplay, editorKeys);
+    readonly IGraphicsBackend? graphics;
+    readonly SceneTools tools;
 
-    /// <summary>Registers a game scene under <paramref name="sceneName"/> with the session controller and flags of <paramref name="setup"/> (a mode's scene).</summary>
-    public static void Register(World world, string sceneName, GameSceneSetup setup, IGraphicsBackend? graphics, bool autoplay = false, bool editorKeys = false)
+    /// <summary>Uploads the scene's pictures; none in a headless run.</summary>
+    protected IGraphicsBackend? Graphics => graphics;
+
+    /// <summary>The development tools attached to each build.</summary>
+    protected SceneTools Tools => tools;
+
+    /// <param name="graphics">Uploads the scene's pictures; none in a headless run, where notes are drawn without them.</param>
+    /// <param name="setup">The session controller and scene flags (the main battle's unless a mode names another).</param>
+    /// <param name="tools">The development tools attached to each build (autoplay, editor keys).</param>
+    public GameScene(IGraphicsBackend? graphics, GameSceneSetup? setup = null, SceneTools tools = default)
     {
-        if (TemplateLibrary.Of(world) is null)
-        {
-            var resources = GameResources.Current;
-            StageAssets.Register(resources, graphics);
-            _ = new TemplateLibrary(world, resources);
-        }
-        world.Scenes.Register(sceneName, _ =>
-        {
-            var game = Build(graphics, setup);
-            if (autoplay) AutoplayDriver.Attach(game);
-            // Both halves of a two-player scene play themselves.
-            if (autoplay && setup.isTwoDuelerMode) AutoplayDriver.AttachUpper(game);
-            if (editorKeys) SessionEditorKeys.Attach(game);
-        });
+        this.graphics = graphics;
+        Setup = setup ?? GameSceneSetup.Main;
+        this.tools = tools;
     }
 
-    /// <summary>Builds the scene into the active one and returns its session controller (the main battle's unless <paramref name="setup"/> names another).</summary>
-    public static GameController Build(IGraphicsBackend? graphics, GameSceneSetup? setup = null)
+    public override string Name => SceneController.SCENE_GAME;
+
+    /// <summary>The session controller and flags this recipe builds with.</summary>
+    public GameSceneSetup Setup { get; }
+
+    public override void Build(Scene scene) => BuildSession();
+
+    /// <summary>Builds the scene into the active one, with a recipe for <paramref name="setup"/>, and returns its session controller.</summary>
+    public static GameController Build(IGraphicsBackend? graphics, GameSceneSetup? setup = null) => new GameScene(graphics, setup).BuildSession();
+
+    /// <summary>Builds the scene into the active one and returns its session controller.</summary>
+    public GameController BuildSession()
     {
-        setup ??= GameSceneSetup.Main;
-        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        var camera = BuildCamera();
         // The camera lives as long as the scene, so it holds the scene's sheets and sounds.
         var art = graphics is null ? SceneArt.None : SceneArt.HeldBy(camera.GameObject);
         var notes = art.Sheet(NotesSheet, $"Game scene: no {NotesSheet}; notes are drawn without pictures");
         var taps = art.Sheet(TapAreaSheet, $"Game scene: no {TapAreaSheet}; the tap area is drawn without pictures");
 
-        camera.OrthographicSize = LayoutCameraSize;
-        camera.BackgroundColor = new Color(0.06f, 0.05f, 0.1f);
-        camera.Transform.Position = new Vector3(0, 0, -10);
-
         var background = new GameObject("Background");
         var worldGame = new GameObject("WorldGame");
-        var hudCanvas = new GameObject("HUD").AddComponent<Canvas>();
-        hudCanvas.SortingOrder = HudSortingOrder;
         // The lucky star sheet serves both the falling stars and the boost offer's picture.
         var (luckySheet, luckySound) = LuckyItemsLayout.LoadArt(art);
-        var hud = HudLayout.Build(hudCanvas, HudArt.Load(art, luckySheet));
+        var hud = BuildHud(HudArt.Load(art, luckySheet));
 
         var root = new GameObject("GameController");
-        var clock = new GameObject("MusicController").AddComponent<MusicController>();
-        clock.musicPlayer = new GameObject("MusicPlayer", clock.Transform).AddComponent<MusicPlayer>();
+        var clock = BuildSongClock();
 
         var container = new GameObject("BoxsContainer", root.Transform);
         var markers = new Transform[LaneX.Length];
@@ -121,26 +114,15 @@ public static class GameScene
         // Kept with the templates: it shows only when a stage without a tap area adopts it.
         var tapArea = BuildTapArea(taps, templates.Transform);
 
-        LuckyItemsLayout.Build(root.Transform, luckySheet, luckySound);
-
-        var popupCanvas = new GameObject("PopupCanvas").AddComponent<Canvas>();
-        popupCanvas.SortingOrder = PopupSortingOrder;
-        if (KeptServices.AddCommonPopup is { } popup) popup(popupCanvas.GameObject);
-        else GameServices.Missing("common popup", nameof(GameScene), "the scene's error popup");
-        // Toasts raised in play ("No ads! ...", an unlock) show over everything, the overlay included.
-        if (KeptServices.AddToastHolder is { } toastHolder) toastHolder(popupCanvas.GameObject);
-        else GameServices.Missing("toast holder", nameof(GameScene), "the scene's toast holder");
-
-        // The scene's note rules: spawning, touches, misses and chart events ask it; a stage appends its own.
-        new GameObject("EventHandler").AddComponent<Content.ZRB.EventHandler>();
+        BuildLuckyItems(root.Transform, luckySheet, luckySound);
+        BuildPopups();
+        BuildRuleTable();
 
         // The play's achievements are judged here, and shown over the result screen.
         AchievementScreens.Place();
 
         // The controller comes last, so its start finds every object above in place.
-        var game = setup.AddController(root);
-        game.isTwoDuelerMode = setup.isTwoDuelerMode;
-        game.isNoteDownToUp = setup.isNoteDownToUp;
+        var game = CreateController(root);
         game.mainCamera = camera;
         game.gameUI = hud.Hud;
         game.healthBar = hud.HealthBar;
@@ -156,12 +138,82 @@ public static class GameScene
         game.boxSquareTemplate = BuildShortNote(notes, templates.Transform);
         game.boxSquareLongTemplate = BuildLongNote(notes, templates.Transform);
 
-        // The scene's global store: the guarded paths (revival count, reloads, the console) reach the play through it.
+        BuildSceneStore(game);
+        AddModeParts(game);
+        AttachTools(game);
+        return game;
+    }
+
+    // ---- the pieces a mode's scene may replace --------------------------------------------------
+
+    /// <summary>The session controller on <paramref name="root"/>, with the scene's flags.</summary>
+    protected virtual GameController CreateController(GameObject root)
+    {
+        var game = Setup.AddController(root);
+        game.isTwoDuelerMode = Setup.isTwoDuelerMode;
+        game.isNoteDownToUp = Setup.isNoteDownToUp;
+        return game;
+    }
+
+    protected virtual Camera BuildCamera()
+    {
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.OrthographicSize = LayoutCameraSize;
+        camera.BackgroundColor = new Color(0.06f, 0.05f, 0.1f);
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        return camera;
+    }
+
+    /// <summary>The HUD on its own canvas, over the stage and under the loading overlay.</summary>
+    protected virtual HudLayout BuildHud(HudArt art)
+    {
+        var hudCanvas = new GameObject("HUD").AddComponent<Canvas>();
+        hudCanvas.SortingOrder = HudSortingOrder;
+        return HudLayout.Build(hudCanvas, art);
+    }
+
+    /// <summary>The song clock with its audio player.</summary>
+    protected virtual MusicController BuildSongClock()
+    {
+        var clock = new GameObject("MusicController").AddComponent<MusicController>();
+        clock.musicPlayer = new GameObject("MusicPlayer", clock.Transform).AddComponent<MusicPlayer>();
+        return clock;
+    }
+
+    protected virtual void BuildLuckyItems(Transform parent, SpriteSheet? sheet, AudioClip? sound)
+        => LuckyItemsLayout.Build(parent, sheet, sound);
+
+    /// <summary>A canvas over the loading overlay for the error popup and the toasts raised in play.</summary>
+    protected virtual void BuildPopups()
+    {
+        var popupCanvas = new GameObject("PopupCanvas").AddComponent<Canvas>();
+        popupCanvas.SortingOrder = PopupSortingOrder;
+        if (KeptServices.AddCommonPopup is { } popup) popup(popupCanvas.GameObject);
+        else GameServices.Missing("common popup", nameof(GameScene), "the scene's error popup");
+        // Toasts raised in play ("No ads! ...", an unlock) show over everything, the overlay included.
+        if (KeptServices.AddToastHolder is { } toastHolder) toastHolder(popupCanvas.GameObject);
+        else GameServices.Missing("toast holder", nameof(GameScene), "the scene's toast holder");
+    }
+
+    /// <summary>The scene's note rules: spawning, touches, misses and chart events ask it; a stage appends its own.</summary>
+    protected virtual void BuildRuleTable() => new GameObject("EventHandler").AddComponent<Content.ZRB.EventHandler>();
+
+    /// <summary>The scene's global store: the guarded paths (revival count, reloads, the console) reach the play through it.</summary>
+    protected virtual void BuildSceneStore(GameController game)
+    {
         var store = new GameObject("GameStatic").AddComponent<GameStatic>();
         store.currentScreen = ScreenType.GAME_SCREEN;
         store.gameController = game;
-        setup.AddModeParts?.Invoke(game, graphics);
-        return game;
+    }
+
+    /// <summary>What a mode's scene holds beyond the game scene (a second note field, its own bars and panels), added once the scene is built.</summary>
+    protected virtual void AddModeParts(GameController game) { }
+
+    /// <summary>The development tools asked for: the autoplay driver and the editor keys.</summary>
+    protected virtual void AttachTools(GameController game)
+    {
+        if (tools.Autoplay) AutoplayDriver.Attach(game);
+        if (tools.EditorKeys) SessionEditorKeys.Attach(game);
     }
 
     static Sprite?[] Lane(SpriteSheet? sheet, string part, string suffix = "")
@@ -234,15 +286,15 @@ public static class GameScene
     }
 }
 
+/// <summary>The development tools a game scene attaches to each build: the autoplay driver and the editor keys.</summary>
+public readonly record struct SceneTools(bool Autoplay = false, bool EditorKeys = false);
+
 /// <summary>
 /// What makes one game scene differ from another: the session controller its mode plays with and
 /// the scene's two flags (two tap areas with notes on both sides; notes rising from the bottom).
 /// </summary>
 public sealed record GameSceneSetup(Func<GameObject, GameController> AddController, bool isTwoDuelerMode = false, bool isNoteDownToUp = false)
 {
-    /// <summary>What a mode's scene holds beyond the game scene (a second note field, its own bars and panels), added once the scene is built.</summary>
-    public Action<GameController, IGraphicsBackend?>? AddModeParts { get; init; }
-
     /// <summary>The main battle: the base session controller, notes falling onto one tap area.</summary>
     public static readonly GameSceneSetup Main = new(static go => go.AddComponent<GameController>());
 

@@ -35,14 +35,13 @@ public sealed class LevelController : Component, IRunState
     /// <summary>How long the stage preload waits for a stage before it reports failure.</summary>
     public const float PreloadBound = 10f;
 
-    static LevelController? live;
-
     // The week each song had in its catalogue, before any renumbering, so the week order can be
     // applied again (as the remote configuration does when it arrives) without moving anything twice.
     static readonly ConditionalWeakTable<Song, StrongBox<int>> catalogueWeeks = new();
 
     /// <summary>The one live run state, or none (also once its object is destroyed).</summary>
-    public static LevelController? ins => IsAlive(live) ? live : null;
+    // The run-state slot read as this class: one store, so the two never name different runs.
+    public static LevelController? ins => GameServices.RunState is LevelController run && IsAlive(run) ? run : null;
 
     public SongData? songData;
     public CharacterConfig? characterConfig;
@@ -108,7 +107,6 @@ public sealed class LevelController : Component, IRunState
             return;
         }
         GameObject.KeepAcrossLoads(GameObject);
-        live = this;
         GameServices.RunState = this;
         characterConfig = LoadResource(CharacterConfigResource, CharacterConfig.FromJson);
         songDataCharacterTest = LoadResource(SongDataCharacterTestResource, SongData.FromJson);
@@ -129,9 +127,8 @@ public sealed class LevelController : Component, IRunState
 
     protected override void OnDestroy()
     {
-        if (live != this) return;
-        live = null;
-        if (ReferenceEquals(GameServices.RunState, this)) GameServices.RunState = null;
+        if (!ReferenceEquals(GameServices.RunState, this)) return;
+        GameServices.RunState = null;
         if (subscribedConfig is { } remote)
         {
             remote.onRemoteConfigLoad -= PrepareListSong;
@@ -678,7 +675,7 @@ public sealed class LevelController : Component, IRunState
     static void ReloadGame()
     {
         if (GameStatic.ins is null) return;
-        if (GameServices.Game is { } game) game.ReloadScene();
+        if (SessionServices.Game is { } game) game.ReloadScene();
         else GameServices.Missing("play session", nameof(ReloadGame), "reloading the game scene");
     }
 }

@@ -44,7 +44,7 @@ public sealed class ChartFolders : IDisposable
 
     public ChartFolders()
     {
-        GameServices.Reset();
+        GameWiring.Reset();
         DataFolders.UseDataFolder(data.Path);
         DataFolders.UseResourcesFolder(resources.Path);
         GameServices.RunState = Run;
@@ -64,7 +64,7 @@ public sealed class ChartFolders : IDisposable
 
     public void Dispose()
     {
-        GameServices.Reset();
+        GameWiring.Reset();
         DataFolders.UseDataFolder(null);
         DataFolders.UseResourcesFolder(null);
         data.Dispose();

@@ -215,4 +215,12 @@ public sealed class DemoSceneTests : IDisposable
     [InlineData(new[] { "--dev" }, null)]
     public void Launch_options_read_the_story_week_only_in_development(string[] args, string? week)
         => Assert.Equal(week, LaunchOptions.Parse(args).StoryWeek);
+
+    [Theory]
+    [InlineData(new[] { "--dev", "--mode-list", "duel" }, "duel")]
+    [InlineData(new[] { "--mode-list", "duel" }, null)]       // a development tool: ignored without --dev
+    [InlineData(new[] { "--dev", "--mode-list" }, null)]      // no mode named
+    [InlineData(new[] { "--dev", "--mode-list", "--autoplay" }, null)]
+    public void Launch_options_read_the_mode_list_only_in_development(string[] args, string? list)
+        => Assert.Equal(list, LaunchOptions.Parse(args).ModeList);
 }

@@ -41,14 +41,8 @@ public sealed class AudioManager2DeviceTests
     [SkippableFact]
     public void On_PulseAudio_the_calls_play_and_the_music_keeps_real_time()
     {
-        PulseAudioStarter.SkipUnlessRunning();
+        using var device = PulseAudioStarter.OpenDeviceOrSkip();
         using var saved = new SavedState();
-        using var device = new RaylibAudioBackend();
-        if (!device.Open())
-        {
-            if (PulseAudioStarter.Required) throw new InvalidOperationException("the Raylib audio device did not open on PulseAudio");
-            Skip.If(true, "the Raylib audio device did not open on PulseAudio");
-        }
         using var log = new LogCapture();
         using var world = new World();
         AudioSystem.Start(world, device);

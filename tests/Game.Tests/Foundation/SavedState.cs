@@ -23,7 +23,7 @@ public sealed class SavedState : IDisposable
         Directory.CreateDirectory(ResourcesPath);
         DataFolders.UseDataFolder(DataPath);
         DataFolders.UseResourcesFolder(ResourcesPath);
-        GameServices.Reset();
+        GameWiring.Reset();
         Application.Reset();
         Store = new PreferenceStore(Path.Combine(folder.Path, PreferenceStore.FileName));
         preferencesScope = GamePreferences.Use(new StorePreferences(Store));
@@ -63,7 +63,7 @@ public sealed class SavedState : IDisposable
     {
         preferencesScope.Dispose();
         Store.Dispose();
-        GameServices.Reset();
+        GameWiring.Reset();
         Application.Reset();
         DataFolders.UseDataFolder(null);
         DataFolders.UseResourcesFolder(null);

@@ -28,8 +28,7 @@ public sealed class FrontendRig : IDisposable
     public FrontendRig()
     {
         Application.Reset();
-        GameServices.Reset();
-        OptionSounds.Reset();
+        GameWiring.Reset();
         HapticFeedback.Reset();
         prefsScope = GamePreferences.Use(Prefs);
         Input = new InputSystem(Backend, new Letterbox(1080, 1920));
@@ -67,8 +66,7 @@ public sealed class FrontendRig : IDisposable
         Log.Dispose();
         Test.Dispose();
         prefsScope.Dispose();
-        GameServices.Reset();
-        OptionSounds.Reset();
+        GameWiring.Reset();
         HapticFeedback.Reset();
         LoadingProgress.Random = Random.Shared;
         Application.Reset();

@@ -98,8 +98,9 @@ public sealed class GameIntroTests
         GameObject.DestroyImmediate(f.Run.GameObject);
         PlayerProgressPrefs.isFirstHomeVisit = true;
         PlayerProgressPrefs.SetNumberTimePlayGame(2);
-        StartScene.CatalogueSource = () => new SongData { listSong = [S("tut", 0), S("s1", 1)] };
+        SongData.CatalogueSource = () => new SongData { listSong = [S("tut", 0), S("s1", 1)] };
         FakePlayer? player = null;
+        SceneFlowFixture.PlaceToastsAndPopups();
         HomeScene.Register(f.World);
         ModeSelectScene.Register(f.World);
         f.World.Scenes.SceneLoaded += (scene, _) =>

@@ -32,13 +32,14 @@ public sealed class HomeSceneTests
         var f = new SceneFlowFixture();
         GameObject.DestroyImmediate(f.Run.GameObject);
         PlayerProgressPrefs.isFirstHomeVisit = true;
-        StartScene.CatalogueSource = () => new SongData { listSong = [S("tut", 0), S("s1", 1), S("s2", 1), S("pack-only", 3, weekId: "week4", inBuild: false)] };
+        SongData.CatalogueSource = () => new SongData { listSong = [S("tut", 0), S("s1", 1), S("s2", 1), S("pack-only", 3, weekId: "week4", inBuild: false)] };
         KeptServices.CreateAdsManager = () => Keep("ads", made);
         KeptServices.CreateRemoteConfig = () => Keep("remote", made);
-        KeptServices.AddToastHolder = canvas => made.Add("toast holder");
-        KeptServices.AddCommonPopup = canvas => made.Add("popup");
+        SceneFlowFixture.PlaceToastsAndPopups(made);
         HomeController.AppOpenAds = ads ?? new FakeAppOpen();
-        FrontScenes.Register(f.World, devStoryWeek);
+        HomeScene.Register(f.World, devStoryWeek);
+        ModeSelectScene.Register(f.World);
+        FreePlayScene.Register(f.World);
         return f;
     }
 

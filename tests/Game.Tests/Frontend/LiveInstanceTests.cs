@@ -28,7 +28,7 @@ public sealed class LiveInstanceTests
         ListSongController.listSongIds.Add("Week1-1");
         Assert.Same(ListSongController.listSongIds, GameServices.listSongIds);
         Assert.True(GameStatic.hasSongData("week1-1"));
-        GameServices.Reset();
+        GameWiring.Reset();
         Assert.Empty(ListSongController.listSongIds);
     }
 

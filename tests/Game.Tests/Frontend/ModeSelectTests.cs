@@ -6,6 +6,7 @@ using Lanebeat.Game.Frontend.Widgets;
 using Lanebeat.Game.Services;
 using Lanebeat.Game.Services.Banners;
 using Lanebeat.Game.Session;
+using Lanebeat.Game.Tests.Session.Core;
 using static Lanebeat.Game.Tests.Session.RunFixture;
 
 namespace Lanebeat.Game.Tests.Frontend;
@@ -36,6 +37,7 @@ public sealed class ModeSelectTests
         for (var i = 0; i < banners; i++) BannerAds.listWeekBanner.Add(new BannerData { week = "far week " + i });
         GameServices.WeekBanners = new Banners();
         ServiceLocator.Instance.GetWeekUnlockStorage().SetCurrentWeekUnlock(cleared);
+        SceneFlowFixture.PlaceToastsAndPopups();
         ModeSelectScene.Register(f.World);
         FreePlayScene.Register(f.World);
         f.World.Scenes.LoadScene(SceneController.SCENE_MODE_SELECT);
@@ -257,22 +259,24 @@ public sealed class ModeSelectTests
     [Fact]
     public void Every_scene_the_front_screens_lead_to_is_registered_or_its_tile_says_it_is_not()
     {
-        var f = new SceneFlowFixture();
+        using var game = new ComposedGame();
         try
         {
-            FrontScenes.Register(f.World);
-            var scenes = f.World.Scenes;
+            var scenes = game.World.Scenes;
             // Where home, mode select and the story start lead without a tile of their own.
             foreach (var name in new[] { SceneController.SCENE_HOME, SceneController.SCENE_MODE_SELECT, SceneController.SCENE_LEVEL_SELECT, SceneController.SCENE_GAME })
                 Assert.True(scenes.IsRegistered(name), name);
             scenes.LoadScene(SceneController.SCENE_MODE_SELECT);
-            f.Step(2);
+            game.Test.Step(2);
             foreach (var tile in ModeSelectScene.Tiles)
             {
-                var unavailable = f.World.Find("Canvas/" + tile.Name + "/Unavailable") is not null;
+                var unavailable = game.World.Find("Canvas/" + tile.Name + "/Unavailable") is not null;
                 Assert.Equal(tile.Scene is not null && !scenes.IsRegistered(tile.Scene), unavailable);
             }
+            // The duel's song list is in the build: its tile opens it.
+            Assert.True(scenes.IsRegistered(SceneController.SCENE_LEVEL_SELECT_TWO_DUELER));
+            Assert.Null(game.World.Find("Canvas/Duel/Unavailable"));
         }
-        finally { Done(f); }
+        finally { BannerAds.ResetRun(); }
     }
 }

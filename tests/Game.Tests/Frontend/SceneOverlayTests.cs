@@ -21,43 +21,13 @@ namespace Lanebeat.Game.Tests.Frontend;
 [Collection(SavedStateCollection.Name)]
 public sealed class SceneOverlayTests
 {
-    sealed class Rig : IDisposable
-    {
-        readonly SavedState saved = new();
-
-        public Rig()
-        {
-            DataFolders.UseResourcesFolder(PlayHarness.PackagedResources);
-            Application.Reset();
-            Test = new TestWorld();
-            World.MakeCurrent();
-            ContentComponents.Register();
-            AudioSystem.Start(World, new ScriptedAudioBackend(Test.Clock) { StartDelay = 0, Step = 0.001 });
-            GameWiring.InstallServices();
-        }
-
-        public TestWorld Test { get; }
-        public World World => Test.World;
-
-        public void Dispose()
-        {
-            if (LevelController.ins is { } run) GameObject.DestroyImmediate(run.GameObject);
-            GameWiring.Reset();
-            Test.Dispose();
-            saved.Dispose();
-            GameServices.Reset();
-        }
-    }
-
     static bool OverlayUp => SceneLoading.Live is { IsShowing: true };
 
     [Fact]
     public void Every_registered_scene_takes_down_the_overlay_it_was_loaded_under()
     {
-        using var rig = new Rig();
+        using var rig = new ComposedGame();
         var world = rig.World;
-        FrontScenes.Register(world);
-        GameScene.Register(world, null);
         world.Scenes.LoadScene(SceneController.SCENE_HOME);
         rig.Test.Step(3);
         var run = Assert.IsType<LevelController>(LevelController.ins);
@@ -71,7 +41,7 @@ public sealed class SceneOverlayTests
         foreach (var name in world.Scenes.RegisteredNames.Append(SceneController.SCENE_HOME).ToList())
         {
             var before = loads;
-            var from = Assert.IsAssignableFrom<SceneController>(GameServices.Scene);
+            var from = Assert.IsAssignableFrom<SceneController>(SessionServices.Scene);
             from.LoadScene(name);
             rig.Test.StepUntil(() => loads > before && world.Scenes.Active?.Name == name, 60 * 30);
             Assert.Equal(name, world.Scenes.Active?.Name);
@@ -89,19 +59,22 @@ public sealed class SceneOverlayTests
         }
     }
 
-    [Fact]
-    public void A_game_scene_whose_load_stalls_has_its_overlay_ended_at_the_bound_with_a_warning()
+    // On a later home visit the home screen's own wait ends while the play loads: the overlay stays up regardless.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_game_scene_whose_load_stalls_has_its_overlay_ended_at_the_bound_with_a_warning(bool firstHomeVisit)
     {
-        using var rig = new Rig();
+        using var rig = new ComposedGame();
         using var log = new LogCapture();
         var world = rig.World;
-        FrontScenes.Register(world);
-        GameScene.Register(world, SceneController.SCENE_GAME, GameSceneSetup.Of<StalledGame>(), null);
+        world.Scenes.Register(new GameScene(null, GameSceneSetup.Of<StalledGame>()));
+        PlayerProgressPrefs.isFirstHomeVisit = firstHomeVisit;
         world.Scenes.LoadScene(SceneController.SCENE_HOME);
         rig.Test.Step(3);
         LevelController.ins!.SetGameMode(GameMode.FreePlay);
 
-        Assert.IsAssignableFrom<SceneController>(GameServices.Scene).LoadScene(SceneController.SCENE_GAME);
+        Assert.IsAssignableFrom<SceneController>(SessionServices.Scene).LoadScene(SceneController.SCENE_GAME);
         rig.Test.StepUntil(() => world.Scenes.Active?.Name == SceneController.SCENE_GAME, 60 * 30);
         rig.Test.Step(60 * 5);
         Assert.True(OverlayUp, "the overlay is up while the play loads");

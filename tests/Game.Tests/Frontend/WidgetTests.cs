@@ -7,6 +7,7 @@ using Lanebeat.Game.Content.Hosts;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend.Settings;
 using Lanebeat.Game.Frontend.Widgets;
+using Lanebeat.Game.Content;
 
 namespace Lanebeat.Game.Tests.Frontend;
 
@@ -242,7 +243,7 @@ public sealed class WidgetTests : IDisposable
             }
             case "a sprite above y 0 never blocks note touches":
             {
-                GameServices.Game = FakeSession();
+                SessionServices.Game = FakeSession();
                 var star = TapSprite(0.5f);
                 star.Press();
                 Assert.False(OnTapSprite.NoteTouchesBlocked);
@@ -252,7 +253,7 @@ public sealed class WidgetTests : IDisposable
             }
             case "a low sprite held in a play blocks note touches until its release":
             {
-                GameServices.Game = FakeSession();
+                SessionServices.Game = FakeSession();
                 var star = TapSprite(0f);
                 var events = new List<string>();
                 star.onTap.AddListener(() => events.Add("tap"));
@@ -268,7 +269,7 @@ public sealed class WidgetTests : IDisposable
             }
             case "releasing another sprite does not lift a block it did not make":
             {
-                GameServices.Game = FakeSession();
+                SessionServices.Game = FakeSession();
                 var low = TapSprite(-1f);
                 var high = TapSprite(2f);
                 low.Press();
@@ -288,7 +289,7 @@ public sealed class WidgetTests : IDisposable
             }
             case "a held sprite switched off lifts its block":
             {
-                GameServices.Game = FakeSession();
+                SessionServices.Game = FakeSession();
                 var star = TapSprite(-1f);
                 star.Press();
                 star.Enabled = false;

@@ -64,7 +64,7 @@ public sealed class ModeLockerTests
         finally { GameConfig.TWO_DUELER_UNLOCK_WEEK = saved; }
     }
 
-    static Lanebeat.Game.Content.Song Named(string id, int week, string singer)
+    static Lanebeat.Game.Foundation.Song Named(string id, int week, string singer)
     {
         var song = S(id, week);
         song.singer = singer;

@@ -2,6 +2,7 @@ using Lanebeat.Game.Content;
 using Lanebeat.Game.Progression;
 using Lanebeat.Game.Session;
 using Lanebeat.TestSupport;
+using Lanebeat.Game.Foundation;
 
 namespace Lanebeat.Game.Tests.Progression;
 

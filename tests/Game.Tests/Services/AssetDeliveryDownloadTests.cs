@@ -5,6 +5,7 @@ using Lanebeat.Game.Services;
 using Lanebeat.Game.Session;
 using Lanebeat.Game.Tests.Foundation;
 using Lanebeat.TestSupport;
+using Lanebeat.Game.Foundation;
 
 namespace Lanebeat.Game.Tests.Services;
 

@@ -249,7 +249,7 @@ public class MusicPlayer : Component
         loadFailed = true;
         Log.Error("song audio: " + reason);
         onLoadMusicError?.Invoke();
-        if (GameServices.Game is { } game) game.SongAudioLoadFailed(currentSong!, reason);
+        if (SessionServices.Game is { } game) game.SongAudioLoadFailed(currentSong!, reason);
         else GameServices.Missing("play session", nameof(MusicPlayer), "showing the audio error popup");
     }
 

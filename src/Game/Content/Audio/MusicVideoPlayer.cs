@@ -1,5 +1,6 @@
 using Lanebeat.Engine.Video;
 using Lanebeat.Game.Content.Hosts;
+using Lanebeat.Game.Foundation;
 
 namespace Lanebeat.Game.Content.Audio;
 

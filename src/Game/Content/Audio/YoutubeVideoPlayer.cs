@@ -2,6 +2,7 @@ using System.Collections;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Video;
 using Lanebeat.Game.Content.Hosts;
+using Lanebeat.Game.Foundation;
 
 namespace Lanebeat.Game.Content.Audio;
 

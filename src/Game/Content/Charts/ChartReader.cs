@@ -1,3 +1,4 @@
+using Lanebeat.Engine.IO;
 using System.Buffers;
 using System.Globalization;
 using System.Text;
@@ -17,7 +18,7 @@ namespace Lanebeat.Game.Content.Charts;
 /// </summary>
 internal sealed class ChartReader
 {
-    static readonly JsonReaderOptions ReaderOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    static readonly JsonReaderOptions ReaderOptions = JsonReport.ReaderOptions;
     static readonly JavaScriptEncoder TextEncoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
     static readonly JsonWriterOptions CompactWriter = new() { Encoder = TextEncoder };
     static readonly LevelNote[] NoNotes = [];
@@ -84,7 +85,7 @@ internal sealed class ChartReader
                 Segments.Clear();
                 var line = (int)(e.LineNumber ?? 0) + 1;
                 var column = (int)(e.BytePositionInLine ?? 0) + 1;
-                AddProblem(line, column, "", "not valid JSON: " + FirstSentence(e.Message));
+                AddProblem(line, column, "", "not valid JSON: " + JsonReport.FirstSentence(e.Message));
             }
         }
         finally
@@ -628,11 +629,5 @@ internal sealed class ChartReader
             Level.SubNote => $"track_1[{seg}].notes[{row}][{tile}].notes[{sub}]{k}",
             _ => $"track_1[{seg}].notes[{row}][{tile}].extra_notes[{sub}]{k}",
         };
-    }
-
-    static string FirstSentence(string message)
-    {
-        var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return (cut > 0 ? message[..cut] : message).TrimEnd();
     }
 }

@@ -173,12 +173,12 @@ public class LevelData
 
     static void GoHome()
     {
-        if (GameServices.Game is not { } game)
+        if (SessionServices.Game is not { } game)
         {
             GameServices.Missing("play session", "LevelData", "going back to the home scene");
             return;
         }
-        if ((game as ISceneController ?? GameServices.Scene) is { } scene) scene.LoadScene(HomeScene);
+        if ((game as ISceneController ?? SessionServices.Scene) is { } scene) scene.LoadScene(HomeScene);
         else GameServices.Missing("scene flow", "LevelData", "going back to the home scene");
     }
 

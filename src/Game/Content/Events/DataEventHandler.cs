@@ -3,6 +3,7 @@ using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Templates;
 using Lanebeat.Game.Content.ZRB;
 using Lanebeat.Game.Foundation;
+using Lanebeat.Game.Content.Hosts;
 using EventHandler = Lanebeat.Game.Content.ZRB.EventHandler;
 
 namespace Lanebeat.Game.Content.Events;
@@ -56,7 +57,7 @@ public sealed class DataEventHandler : Component
 
     protected override void Update()
     {
-        if (GameServices.Game is null || listNoteEvents.Count == 0) return;
+        if (SessionServices.Game is null || listNoteEvents.Count == 0) return;
         if (RuleTable() is null) return;
         if (songClock is null)
         {

@@ -1,3 +1,4 @@
+using Lanebeat.Game.Foundation;
 namespace Lanebeat.Game.Content.Hosts;
 
 public partial interface IGameController

@@ -51,7 +51,7 @@ public sealed class AllModLoader : Component
 
     protected override void Update()
     {
-        if (isSwitching || GameServices.Game is not { } game || GetNextMap() is not { } next) return;
+        if (isSwitching || SessionServices.Game is not { } game || GetNextMap() is not { } next) return;
         if (game.songTime is not { } clock) return;
         if (clock.GetCurrentTimePlay() > next.time) StartRoutine(Switch());
     }
@@ -114,7 +114,7 @@ public sealed class AllModLoader : Component
     IEnumerator Switch()
     {
         isSwitching = true;
-        var game = GameServices.Game;
+        var game = SessionServices.Game;
         var overlay = Overlay();
         // The dim tells how far this switch is, not the creeping figure of an overlay's wait:
         // its stage's progress, in the words of the first load.
@@ -154,7 +154,7 @@ public sealed class AllModLoader : Component
     public void SetCurrentMap()
     {
         var entry = GetCurrentMap();
-        if (GameServices.Game is not { } game || entry is null || !GameObject.IsAlive(entry.map)) return;
+        if (SessionServices.Game is not { } game || entry is null || !GameObject.IsAlive(entry.map)) return;
         Log.Info("All mod load map " + entry.mapId);
         var map = entry.map!;
         var parent = game.background;

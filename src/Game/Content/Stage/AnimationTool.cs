@@ -23,18 +23,18 @@ public sealed class AnimationTool : Component
 
     /// <summary>The score becomes <paramref name="value"/> (it is not added).</summary>
     [Callable]
-    public void AddGameScore(int value) => GameServices.Game?.updateScore(value);
+    public void AddGameScore(int value) => SessionServices.Game?.updateScore(value);
 
     /// <summary>The score is multiplied by <paramref name="factor"/>, truncated.</summary>
     [Callable("AddGameScoreFactor")]
     public void AddGameScore(float factor)
     {
-        if (GameServices.Game is { } game) game.updateScore((int)(game.score * factor));
+        if (SessionServices.Game is { } game) game.updateScore((int)(game.score * factor));
     }
 
     /// <summary>A positive amount raises the player's health, a negative one lowers it; the damage step's guards apply.</summary>
     [Callable]
-    public void ChangeMainPlayerHealth(float amount) => GameServices.Game?.DecreaseHP(-amount);
+    public void ChangeMainPlayerHealth(float amount) => SessionServices.Game?.DecreaseHP(-amount);
 
     [Callable("ChangeMainPlayerHealthInt")]
     public void ChangeMainPlayerHealth(int amount) => ChangeMainPlayerHealth((float)amount);
@@ -43,7 +43,7 @@ public sealed class AnimationTool : Component
     [Callable]
     public void ChangeBfHealth(float amount)
     {
-        if (GameServices.Game is null) return;
+        if (SessionServices.Game is null) return;
         ChangeMainPlayerHealth(IsSwapped() ? -amount : amount);
     }
 
@@ -104,7 +104,7 @@ public sealed class AnimationTool : Component
     [Callable]
     public void ChangeTapArea(GameObject? tapArea)
     {
-        if (GameServices.Game is { } game && tapArea is not null) game.ChangeTapArea(tapArea);
+        if (SessionServices.Game is { } game && tapArea is not null) game.ChangeTapArea(tapArea);
     }
 
     // ---- run, progression, word game -------------------------------------------------------
@@ -135,56 +135,56 @@ public sealed class AnimationTool : Component
     [Callable]
     public void FocusCharacter(int who)
     {
-        if (GameServices.Game is not { } game || game.stageMap is not { } stage) return;
+        if (SessionServices.Game is not { } game || game.stageMap is not { } stage) return;
         game.FocusCharacter(who switch { 0 => stage.girlFriendPlayer, 1 => StagePlayer(stage), _ => StageOpponent(stage) });
     }
 
     [Callable]
     public void FocusSceneObject(GameObject? target)
     {
-        if (GameServices.Game is { } game && target is not null) game.FocusObject(target);
+        if (SessionServices.Game is { } game && target is not null) game.FocusObject(target);
     }
 
     /// <summary>How long the camera follows a focused object; -1 until changed.</summary>
     [Callable]
-    public void UnFocusSceneObjectIn(float seconds) => GameServices.Game?.SetTimeCameraFocusObject(seconds);
+    public void UnFocusSceneObjectIn(float seconds) => SessionServices.Game?.SetTimeCameraFocusObject(seconds);
 
     [Callable]
-    public void LockFocusCharacter() => GameServices.Game?.LockFocusCharacter();
+    public void LockFocusCharacter() => SessionServices.Game?.LockFocusCharacter();
 
     [Callable]
-    public void UnlockFocusCharacter() => GameServices.Game?.UnlockFocusCharacter();
+    public void UnlockFocusCharacter() => SessionServices.Game?.UnlockFocusCharacter();
 
     [Callable]
     public void ScreenShakePosition(string values)
     {
-        if (GameServices.Game is { } game && Split(values) is { } v) game.ScreenShakePosition(v.Stage, v.Camera);
+        if (SessionServices.Game is { } game && Split(values) is { } v) game.ScreenShakePosition(v.Stage, v.Camera);
     }
 
     [Callable]
     public void ScreenShakeRotation(string values)
     {
-        if (GameServices.Game is { } game && Split(values) is { } v) game.ScreenShakeRotation(v.Stage, v.Camera);
+        if (SessionServices.Game is { } game && Split(values) is { } v) game.ScreenShakeRotation(v.Stage, v.Camera);
     }
 
     [Callable]
     public void ScreenShakeScale(string values)
     {
-        if (GameServices.Game is { } game && Split(values) is { } v) game.ScreenShakeScale(v.Stage, v.Camera);
+        if (SessionServices.Game is { } game && Split(values) is { } v) game.ScreenShakeScale(v.Stage, v.Camera);
     }
 
     /// <summary>"zoom:seconds".</summary>
     [Callable]
     public void SetCameraZoom(string values)
     {
-        if (GameServices.Game is { } game && Numbers(values) is { } v) game.SetCameraZoom(v.Zoom, v.Seconds);
+        if (SessionServices.Game is { } game && Numbers(values) is { } v) game.SetCameraZoom(v.Zoom, v.Seconds);
     }
 
     /// <summary>"zoom:seconds".</summary>
     [Callable]
     public void SetMapZoom(string values)
     {
-        if (GameServices.Game is { } game && Numbers(values) is { } v) game.SetMapZoom(v.Zoom, v.Seconds);
+        if (SessionServices.Game is { } game && Numbers(values) is { } v) game.SetMapZoom(v.Zoom, v.Seconds);
     }
 
     // ---- remapping and sound ---------------------------------------------------------------
@@ -219,7 +219,7 @@ public sealed class AnimationTool : Component
 
     // ---- helpers ---------------------------------------------------------------------------
 
-    static MapData? Session() => GameServices.Game?.stageMap;
+    static MapData? Session() => SessionServices.Game?.stageMap;
 
     static bool IsSwapped() => GameServices.RunState?.isSwapCharacter ?? false;
 

@@ -183,8 +183,8 @@ public sealed class MapData : Component, IStageDefinition
 
     static Character? TakeCharacter(GameObject? target, string what, out IGameController game)
     {
-        game = GameServices.Game!;
-        if (target is null || target.IsDestroyed || GameServices.Game is null) return null;
+        game = SessionServices.Game!;
+        if (target is null || target.IsDestroyed || SessionServices.Game is null) return null;
         Log.Info(what + " " + target.Name);
         var character = target.GetComponent<Character>();
         if (character is null) Log.Warning("Doi nhan vat khong thanh cong - kiem tra lai - null");

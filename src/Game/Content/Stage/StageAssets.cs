@@ -1,3 +1,4 @@
+using Lanebeat.Engine.IO;
 using System.Numerics;
 using System.Text.Json;
 using Lanebeat.Engine.Animation;
@@ -76,7 +77,7 @@ public static class StageAssets
     {
         try
         {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var doc = JsonDocument.Parse(json, JsonReport.DocumentOptions);
             var root = doc.RootElement;
             var shape = root.TryGetProperty("shape", out var s) ? s.GetString() : "rect";
             var width = Int(root, "width", 64);

@@ -32,7 +32,7 @@ public static class ContentCheck
     /// <summary>The command-line entry: prints every problem, returns 0 when there is none, 1 otherwise.</summary>
     public static int RunCommand(IReadOnlyList<string> args, TextWriter output)
     {
-        var at = IndexOf(args, "--content");
+        var at = LaunchOptions.IndexOf(args, "--content");
         var root = at >= 0 && at + 1 < args.Count ? args[at + 1] : DataFolders.Resources.Root;
         var result = Run(root);
         foreach (var problem in result.Problems) output.WriteLine(problem);
@@ -60,7 +60,7 @@ public static class ContentCheck
     {
         var result = new Result();
         var content = new ContentFolders(root);
-        var catalogueFile = SongDataUnitTest.CatalogueFile;
+        var catalogueFile = SongData.CatalogueFile;
         var cataloguePath = Path.Combine(root, catalogueFile);
         SongData? catalogue = null;
         if (!File.Exists(cataloguePath)) result.Problems.Add(new DataCheckProblem(catalogueFile, "", "the song catalogue is missing"));
@@ -187,10 +187,4 @@ public static class ContentCheck
         return Directory.GetFiles(dir, "*.json").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal)!;
     }
 
-    static int IndexOf(IReadOnlyList<string> args, string flag)
-    {
-        for (var i = 0; i < args.Count; i++)
-            if (args[i] == flag) return i;
-        return -1;
-    }
 }

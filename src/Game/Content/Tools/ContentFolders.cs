@@ -1,5 +1,6 @@
 using Lanebeat.Engine.IO;
 using Lanebeat.Game.Services;
+using Lanebeat.Game.Foundation;
 
 namespace Lanebeat.Game.Content.Tools;
 

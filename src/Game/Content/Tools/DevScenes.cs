@@ -1,5 +1,4 @@
 using Lanebeat.Engine.Audio;
-using Lanebeat.Engine.Assets;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.IO;
 using Lanebeat.Engine.Rendering;
@@ -7,6 +6,7 @@ using Lanebeat.Engine.Templates;
 using Lanebeat.Game.Content.Stage;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Session;
+using Lanebeat.Game.Frontend;
 
 namespace Lanebeat.Game.Content.Tools;
 
@@ -34,7 +34,7 @@ public static class DevScenes
     {
         foreach (var (flag, scene) in new[] { ("--character-test", CharacterTestScene), ("--stage-test", StageTestScene) })
         {
-            var at = IndexOf(args, flag);
+            var at = LaunchOptions.IndexOf(args, flag);
             if (at < 0) continue;
             if (at + 1 >= args.Count || SafePath.Check(args[at + 1]) is { } reason)
             {
@@ -42,22 +42,15 @@ public static class DevScenes
                 return null;
             }
             var id = args[at + 1];
-            var inst = IndexOf(args, "--test-inst") is var t and >= 0 && t + 1 < args.Count ? args[t + 1] : null;
+            var inst = LaunchOptions.ValueOf(args, "--test-inst");
             if (inst is not null && SafePath.Check(inst) is { } instRefused)
             {
                 Log.Error($"--test-inst '{inst}' is refused: {instRefused}");
                 inst = null;
             }
-            var content = IndexOf(args, "--content") is var c and >= 0 && c + 1 < args.Count ? args[c + 1] : null;
-            var resources = new Resources(content ?? DataFolders.Resources.Root);
-            StageAssets.Register(resources, game.Host.Graphics);
-            resources.RegisterLoader([".wav", ".ogg", ".mp3"], Engine.Audio.AudioClip.TryLoad);
-            var library = new TemplateLibrary(game.World, resources);
-            game.World.Scenes.Register(scene, _ =>
-            {
-                if (scene == CharacterTestScene) BuildCharacterTest(library, id);
-                else BuildStageTest(library, id, inst is null ? null : GameResources.LoadAudioClip(inst));
-            });
+            var content = LaunchOptions.ValueOf(args, "--content");
+            var library = GameWiring.UseContent(game.World, game.Host.Graphics, content);
+            game.World.Scenes.Register(scene == CharacterTestScene ? new CharacterTestRecipe(library, id) : new StageTestRecipe(library, id, inst));
             return scene;
         }
         return null;
@@ -77,7 +70,7 @@ public static class DevScenes
     public static TestMap? BuildStageTest(TemplateLibrary library, string id, AudioClip? testInst = null)
     {
         _ = new GameObject("Main Camera").AddComponent<Camera>();
-        if (LevelController.ins is null) LevelController.Create(LoadCatalogue());
+        if (LevelController.ins is null) LevelController.Create(SongData.LoadCatalogue());
         var stage = library.Instantiate(AllModLoader.MapFolder + id);
         if (stage?.GetComponent<MapData>() is not { } map)
         {
@@ -95,13 +88,18 @@ public static class DevScenes
         return test;
     }
 
-    static SongData? LoadCatalogue()
-        => DataFolders.Resources.TryReadAllText(SongDataUnitTest.CatalogueFile) is { } text ? SongData.FromJson(text, SongDataUnitTest.CatalogueFile) : null;
+}
 
-    static int IndexOf(IReadOnlyList<string> args, string flag)
-    {
-        for (var i = 0; i < args.Count; i++)
-            if (args[i] == flag) return i;
-        return -1;
-    }
+/// <summary>"--character-test ID": the character "chars/ID" alone on the keyboard.</summary>
+public sealed class CharacterTestRecipe(TemplateLibrary library, string id) : GameRecipe
+{
+    public override string Name => DevScenes.CharacterTestScene;
+    public override void Build(Scene scene) => DevScenes.BuildCharacterTest(library, id);
+}
+
+/// <summary>"--stage-test ID": a free-play game of the stage "maps/ID", with <paramref name="inst"/> (a resource path) for a stage without an instrumental.</summary>
+public sealed class StageTestRecipe(TemplateLibrary library, string id, string? inst) : GameRecipe
+{
+    public override string Name => DevScenes.StageTestScene;
+    public override void Build(Scene scene) => DevScenes.BuildStageTest(library, id, inst is null ? null : GameResources.LoadAudioClip(inst));
 }

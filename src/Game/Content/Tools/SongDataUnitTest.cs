@@ -13,7 +13,6 @@ namespace Lanebeat.Game.Content.Tools;
 /// </summary>
 public sealed class SongDataUnitTest : Component
 {
-    public const string CatalogueFile = "SongData.json";
     public const string DoneMessage = "Hoan thanh unit test songData";
     static readonly GameDifficulty[] Difficulties = [GameDifficulty.easy, GameDifficulty.normal, GameDifficulty.hard];
 
@@ -26,7 +25,7 @@ public sealed class SongDataUnitTest : Component
             Log.Warning($"{nameof(SongDataUnitTest)}: no catalogue to check");
             return;
         }
-        DataCheckProblem.LogAll(Check(songData, CatalogueFile, new ContentFolders(DataFolders.Resources.Root)));
+        DataCheckProblem.LogAll(Check(songData, SongData.CatalogueFile, new ContentFolders(DataFolders.Resources.Root)));
     }
 
     public static List<DataCheckProblem> Check(SongData catalogue, string catalogueFile, ContentFolders content)

@@ -23,7 +23,7 @@ public class TimeMusicTrigger : Component
 
     protected override void Update()
     {
-        if (isFired || GameServices.Game?.songTime is not { } clock) return;
+        if (isFired || SessionServices.Game?.songTime is not { } clock) return;
         CheckAndTrigger(clock.GetCurrentTimePlay());
     }
 

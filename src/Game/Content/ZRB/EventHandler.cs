@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Text.Json.Nodes;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Templates;
@@ -92,7 +91,7 @@ public sealed class EventHandler : Component
     /// <summary>A rule's chart effect, handed to the live play session.</summary>
     public void HandleEvent(NoteEventItem rule)
     {
-        if (GameServices.Game is { } game) game.HandleEvent(rule);
+        if (SessionServices.Game is { } game) game.HandleEvent(rule);
         else GameServices.Missing("play session", "Rule table", $"chart effect {rule.triggerType} of rule {rule}");
     }
 
@@ -140,11 +139,5 @@ public sealed class EventHandler : Component
     static bool IsKnown(int type) => type is >= (int)NoteEventType.GENERATE_NOTE and <= (int)NoteEventType.MISS_NOTE;
 
     // Owned by this object: a table switched off or destroyed first drops what was still waiting.
-    void After(float seconds, Action action) => StartRoutine(Delayed(seconds, action));
-
-    static IEnumerator Delayed(float seconds, Action action)
-    {
-        yield return Wait.Seconds(seconds);
-        action();
-    }
+    void After(float seconds, Action action) => World.Routines.Delay(this, seconds, action);
 }

@@ -1,3 +1,4 @@
+using Lanebeat.Game.Content;
 using System.Collections;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.UI;
@@ -159,7 +160,7 @@ public class CharacterSelect : Component
         if (selectedCell is not { } cell) return;
         if (cell.eventId.Length > 0)
         {
-            if (GameServices.Scene is { } scene) scene.LoadScene(cell.eventId);
+            if (SessionServices.Scene is { } scene) scene.LoadScene(cell.eventId);
             else Log.Error(NoSceneControllerError);
             return;
         }

@@ -1,3 +1,4 @@
+using Lanebeat.Game.Content;
 using Lanebeat.Engine.Assets;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Drawing;
@@ -11,8 +12,8 @@ namespace Lanebeat.Game.Frontend;
 
 /// <summary>
 /// The pickers' screen, laid out in code: a tab per picker (character, opponent, companion, note
-/// skin, stage). Mode select's character button is to open it; until mode select exists it opens
-/// from the development entry.
+/// skin, stage). Mode select's character button opens it, and so does the
+/// development entry.
 /// </summary>
 public static class PickerScenes
 {
@@ -34,7 +35,6 @@ public static class PickerScenes
     static readonly Color CellColor = new(0.22f, 0.19f, 0.4f);
     static readonly Color Gold = new(1f, 0.8f, 0.3f);
 
-    public static void Register(World world) => world.Scenes.Register(SceneName, _ => Build());
 
     public static List<CharacterSelect> Build()
     {
@@ -84,6 +84,8 @@ public static class PickerScenes
         var toastCanvas = new GameObject("ToastCanvas").AddComponent<Canvas>();
         toastCanvas.SortingOrder = FreePlayScene.ToastSortingOrder;
         KeptServices.AddToastHolder?.Invoke(toastCanvas.GameObject);
+        // A failed ad unlock can end in the scene's popup, as on every menu.
+        KeptServices.AddCommonPopup?.Invoke(root);
         return pickers;
     }
 
@@ -228,7 +230,7 @@ public sealed class PickerSceneController : SceneController
     protected override void Awake()
     {
         KeptServices.EnsureCreated();
-        if (LevelController.ins is null) LevelController.Create(StartScene.LoadCatalogue());
+        if (LevelController.ins is null) LevelController.Create(SongData.LoadCatalogue());
         base.Awake();
     }
 
@@ -239,4 +241,11 @@ public sealed class PickerSceneController : SceneController
     }
 
     public void Back() => LoadScene(World.Scenes.IsRegistered(SCENE_MODE_SELECT) ? SCENE_MODE_SELECT : SCENE_HOME);
+}
+
+/// <summary>The pickers of characters, companions, note skins and stages.</summary>
+public sealed class PickerScene : GameRecipe
+{
+    public override string Name => PickerScenes.SceneName;
+    public override void Build(Scene scene) => PickerScenes.Build();
 }

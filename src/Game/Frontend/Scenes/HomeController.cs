@@ -48,7 +48,7 @@ public sealed class HomeController : SceneController
     protected override void Awake()
     {
         KeptServices.EnsureCreated();
-        if (LevelController.ins is null) LevelController.Create(StartScene.LoadCatalogue());
+        if (LevelController.ins is null) LevelController.Create(SongData.LoadCatalogue());
         base.Awake();
     }
 
@@ -133,6 +133,8 @@ public sealed class HomeController : SceneController
         }
 
         isWaitOver = true;
+        // A scene change started meanwhile owns the overlay: it stays up until the next scene is in.
+        if (isChangingScene) yield break;
         EndLoading();
         if (Intro.GameIntroController.ins is { } shown && shown.IsPreloaded()) shown.PlayGameIntro();
     }

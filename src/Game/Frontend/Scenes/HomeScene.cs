@@ -10,25 +10,37 @@ using Lanebeat.Game.Progression.Achievements;
 namespace Lanebeat.Game.Frontend;
 
 /// <summary>The home scene ("Home"), laid out in code: the logo, the play button, the settings and the exit popup.</summary>
-public static class HomeScene
+public sealed class HomeScene : GameRecipe
 {
+    // The development shortcuts are taken by the first visit; later visits are the plain home screen.
+    string? pendingWeek;
+    (Session.GameMode Mode, string SongId)? pendingPlay;
+
     /// <summary>
-    /// Registers the home scene. A <paramref name="devStoryWeek"/> (a development shortcut) starts
-    /// that story week on the first visit; later visits are the plain home screen.
+    /// The home scene. A <paramref name="devStoryWeek"/> starts that story week, a
+    /// <paramref name="devModePlay"/> plays that song in that mode, on the first visit (development
+    /// shortcuts).
     /// </summary>
-    public static void Register(World world, string? devStoryWeek = null, (Session.GameMode Mode, string SongId)? devModePlay = null)
+    public HomeScene(string? devStoryWeek = null, (Session.GameMode Mode, string SongId)? devModePlay = null)
     {
         SwapCharacterSelect.HandOverDefaults();
-        var pendingWeek = devStoryWeek;
-        var pendingPlay = devModePlay;
-        world.Scenes.Register(SceneController.SCENE_HOME, scene =>
-        {
-            var controller = Build(scene);
-            controller.DevStoryWeek = pendingWeek;
-            controller.DevModePlay = pendingPlay;
-            pendingWeek = null;
-            pendingPlay = null;
-        });
+        pendingWeek = devStoryWeek;
+        pendingPlay = devModePlay;
+    }
+
+    public override string Name => SceneController.SCENE_HOME;
+
+    /// <summary>Registers the scene's recipe on its own (tests of the scene; the game registers it through its composition root).</summary>
+    public static void Register(World world, string? devStoryWeek = null, (Session.GameMode Mode, string SongId)? devModePlay = null)
+        => world.Scenes.Register(new HomeScene(devStoryWeek, devModePlay));
+
+    public override void Build(Scene scene)
+    {
+        var controller = Build();
+        controller.DevStoryWeek = pendingWeek;
+        controller.DevModePlay = pendingPlay;
+        pendingWeek = null;
+        pendingPlay = null;
     }
 
     /// <summary>The home screen's lettering, made by the content generator.</summary>
@@ -44,7 +56,7 @@ public static class HomeScene
         image.RaycastTarget = false;
     }
 
-    public static HomeController Build(Scene scene)
+    public static HomeController Build()
     {
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.BackgroundColor = MenuBuild.Background;

@@ -17,13 +17,18 @@ namespace Lanebeat.Game.Frontend;
 /// mode with its lock, the story week panel, the trophy button and the exit popup. A mode whose
 /// scene is not in this build shows itself unavailable and stays on this screen when tapped.
 /// </summary>
-public static class ModeSelectScene
+public sealed class ModeSelectScene : GameRecipe
 {
     public const string UnavailableText = "Coming soon";
     public const string UnavailableToast = " is not available yet";
     static readonly string[] DifficultyNames = ["EASY", "NORMAL", "HARD"];
 
-    public static void Register(World world) => world.Scenes.Register(SceneController.SCENE_MODE_SELECT, scene => Build(scene));
+    public override string Name => SceneController.SCENE_MODE_SELECT;
+
+    public override void Build(Scene scene) => Build();
+
+    /// <summary>Registers the scene's recipe on its own (tests of the scene; the game registers it through its composition root).</summary>
+    public static void Register(World world) => world.Scenes.Register(new ModeSelectScene());
 
     /// <summary>One mode tile: its label, the scene it needs, its handler and its lock.</summary>
     public sealed record Tile(string Name, string Label, string? Scene, Action<ModeSelectController> Click, Func<GameObject, ModeLocker>? Lock, FeatureSwitch? Switch);
@@ -45,7 +50,7 @@ public static class ModeSelectScene
     /// <summary>The scene of the character pickers.</summary>
     public const string CharacterScene = PickerScenes.SceneName;
 
-    public static ModeSelectController Build(Scene scene)
+    public static ModeSelectController Build()
     {
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.BackgroundColor = MenuBuild.Background;

@@ -45,7 +45,7 @@ public partial class SceneController : Component, ISceneController
 
     protected override void Awake()
     {
-        GameServices.Scene = this;
+        SessionServices.Scene = this;
         OnControllerCreated();
         StartRoutine(EndOverlayAtStart());
     }
@@ -84,7 +84,7 @@ public partial class SceneController : Component, ISceneController
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(GameServices.Scene, this)) GameServices.Scene = null;
+        if (ReferenceEquals(SessionServices.Scene, this)) SessionServices.Scene = null;
     }
 
     /// <summary>

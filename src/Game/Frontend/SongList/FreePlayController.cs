@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Tweening;
+using Lanebeat.Game.Content;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Session;
 
@@ -28,7 +29,7 @@ public class FreePlayController : SceneController
     protected override void Awake()
     {
         KeptServices.EnsureCreated();
-        var run = LevelController.ins ?? LevelController.Create(StartScene.LoadCatalogue());
+        var run = LevelController.ins ?? LevelController.Create(SongData.LoadCatalogue());
         base.Awake();
         // Before any list of the scene starts, so every list reads the songs of this screen's mode.
         run.SetGameMode((GameMode)gameMode);
@@ -102,7 +103,7 @@ public class FreePlayController : SceneController
         unlockSongList.RemoveAt(0);
     }
 
-    void ShowPanel(Content.Song song)
+    void ShowPanel(Song song)
     {
         unlockSongUI?.updateInfo(song);
         if (unlockSongScreen is null) return;

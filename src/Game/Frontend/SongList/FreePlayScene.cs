@@ -1,8 +1,10 @@
 using System.Numerics;
+using Lanebeat.Engine.Assets;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Drawing;
 using Lanebeat.Engine.Rendering;
 using Lanebeat.Engine.UI;
+using Lanebeat.Game.Content;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Services.Ads;
 using Lanebeat.Game.Session;
@@ -14,7 +16,7 @@ namespace Lanebeat.Game.Frontend;
 /// headers, the tab bar of weeks with the search box, the song list on the recycling list with
 /// its song row and notice row, the unlocked-song panel and the disc pictures.
 /// </summary>
-public static class FreePlayScene
+public sealed class FreePlayScene : GameRecipe
 {
     public const string ArtSheet = "Art/ui/songlist";
     public const string StarSheet = "Art/ui/luckystar";
@@ -30,21 +32,35 @@ public static class FreePlayScene
     static readonly Color Panel = new(0.11f, 0.12f, 0.22f);
     static readonly Color Soft = new(0.68f, 0.74f, 1f);
 
-    public static void Register(World world) => world.Scenes.Register(SceneController.SCENE_LEVEL_SELECT, _ => Build());
+    public override string Name => SceneController.SCENE_LEVEL_SELECT;
+
+    public override void Build(Scene scene) => Build();
+
+    /// <summary>Registers the scene's recipe on its own (tests of the scene; the game registers it through its composition root).</summary>
+    public static void Register(World world) => world.Scenes.Register(new FreePlayScene());
+
+    // The scene being built holds the pictures it takes, so the sweep after its load keeps them.
+    static HeldAssets? building;
+
+    /// <summary>Makes <paramref name="owner"/> (an object of the scene being built) hold the pictures <see cref="Art"/> hands out from now on.</summary>
+    internal static void HoldArtOn(GameObject owner) => building = HeldAssets.On(owner, GameResources.Current);
 
     /// <summary>A frame of the list's sheet (or the stars' sheet), or null when pictures cannot be loaded (a headless run).</summary>
-    static Sprite? Art(string frame, string sheet = ArtSheet)
+    internal static Sprite? Art(string frame, string sheet = ArtSheet)
     {
         var resources = GameResources.Current;
-        return resources.HasLoader(typeof(Sprite)) ? resources.Load<Sprite>(sheet + "#" + frame) : null;
+        if (!resources.HasLoader(typeof(Sprite))) return null;
+        var path = sheet + "#" + frame;
+        return building is { } holder && Component.IsAlive(holder) ? holder.Acquire<Sprite>(path) : resources.Load<Sprite>(path);
     }
 
     public static FreePlayController Build()
     {
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.BackgroundColor = new Color(0.07f, 0.08f, 0.16f);
+        HoldArtOn(camera.GameObject);
 
-        var catalogue = LevelController.ins?.songData ?? StartScene.LoadCatalogue();
+        var catalogue = LevelController.ins?.songData ?? SongData.LoadCatalogue();
         var store = new GameObject("GameStatic").AddComponent<GameStatic>();
         store.songData = catalogue;
 
@@ -97,7 +113,7 @@ public static class FreePlayScene
         view.Content = content;
         var recycling = listBox.AddComponent<RecyclingList>();
         recycling.ScrollView = view;
-        var rowTemplate = SongRow(content.GameObject, "SongRow");
+        var rowTemplate = SongRow<SongUI>(content.GameObject, "SongRow");
         var noticeTemplate = NoticeRow(content.GameObject);
         // Patterns only: the list shows clones of them.
         rowTemplate.GameObject.SetActive(false);
@@ -171,7 +187,7 @@ public static class FreePlayScene
 
     // ---- pieces ------------------------------------------------------------------------------
 
-    static Button Button(GameObject parent, string name, Rect rect, Sprite? picture, string label, float size, Color? tint = null)
+    internal static Button Button(GameObject parent, string name, Rect rect, Sprite? picture, string label, float size, Color? tint = null)
     {
         var go = UIBuild.Box(parent, name, rect, tint ?? Color.White);
         var image = go.GetComponent<UIImage>()!;
@@ -184,7 +200,7 @@ public static class FreePlayScene
         return button;
     }
 
-    static UIImage Picture(GameObject parent, string name, Rect rect, Sprite? sprite, Color? fallback = null, bool sliced = false)
+    internal static UIImage Picture(GameObject parent, string name, Rect rect, Sprite? sprite, Color? fallback = null, bool sliced = false)
     {
         var go = UIBuild.Box(parent, name, rect, sprite is null ? fallback ?? new Color(1, 1, 1, 0.2f) : Color.White);
         var image = go.GetComponent<UIImage>()!;
@@ -235,8 +251,8 @@ public static class FreePlayScene
         return go;
     }
 
-    /// <summary>The song row template: every widget the cell names, laid out on a 300-high row.</summary>
-    static SongUI SongRow(GameObject parent, string name)
+    /// <summary>The song row template: every widget the cell names, laid out on a 300-high row; a mode's list gives its own cell.</summary>
+    internal static T SongRow<T>(GameObject parent, string name) where T : SongUI, new()
     {
         var row = new GameObject(name, parent.Transform);
         row.AddComponent<RectTransform>().SetTopLeft(0, 0, ListWidth, ListSongController.SongRowHeight);
@@ -304,7 +320,7 @@ public static class FreePlayScene
         UIBuild.Label(unlock.GameObject, "Label", new Rect(20, 0, 200, 116), "WATCH AD", 36, TextAlignment.MiddleCenter, Color.White);
         var remaining = UIBuild.Label(unlock.GameObject, "NumAdsRemain", new Rect(220, 0, 100, 116), "x1", 48, TextAlignment.MiddleCenter, Color.White);
 
-        var cell = row.AddComponent<SongUI>();
+        var cell = row.AddComponent<T>();
         cell.indexTxt = index;
         cell.songNameTxt = songName;
         cell.singerTxt = singer;

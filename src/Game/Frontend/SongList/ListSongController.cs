@@ -32,7 +32,7 @@ public partial class ListSongController : Component, IListSongController
     public const string NoCatalogueError = "Song Data is null";
 
     /// <summary>Ids of the charts built into the game; the global store looks ids up in it ignoring case.</summary>
-    public static List<string> listSongIds { get; } = [];
+    public static List<string> listSongIds => GameServices.listSongIds;
     /// <summary>The run's songs within the week cap, rebuilt each time a list starts.</summary>
     public static List<Song> listSongsWithinWeekCap { get; private set; } = [];
     /// <summary>Songs played from the network; nothing fills it in this game, so the online tab is empty.</summary>
@@ -54,6 +54,8 @@ public partial class ListSongController : Component, IListSongController
     public int shownTab = ALL_SONGS;
     public int noticeRowIndex = NoNoticeRow;
     public int weekTabNumber = -1;
+    /// <summary>Whether the all-songs tab carries the notice row (its rule is free play's: a mode's list goes without).</summary>
+    public bool showNotice = true;
     /// <summary>The first row in view when the list was last put away; -1 while it never was.</summary>
     public int lastStartIndex = -1;
 
@@ -89,7 +91,7 @@ public partial class ListSongController : Component, IListSongController
     {
         if (prepared) return;
         prepared = true;
-        songData ??= GameStatic.ins?.songData ?? LevelController.ins?.songData;
+        songData ??= GameStatic.ins?.songData as SongData ?? LevelController.ins?.songData;
         if (scroller is not null)
         {
             scroller.ItemSizeOf = GetCellViewSize;
@@ -216,7 +218,7 @@ public partial class ListSongController : Component, IListSongController
         for (var i = 0; i < listSongsWithinWeekCap.Count; i++)
         {
             var song = listSongsWithinWeekCap[i];
-            if (!noticePlaced && i >= 1 && GameConfig.UNLOCK_SONG_IN_STORY > 0 && NeedsNotice(song, listSongsWithinWeekCap[i - 1]))
+            if (showNotice && !noticePlaced && i >= 1 && GameConfig.UNLOCK_SONG_IN_STORY > 0 && NeedsNotice(song, listSongsWithinWeekCap[i - 1]))
             {
                 noticeRowIndex = listSongs.Count;
                 listSongs.Add(NoticeRow());

@@ -1,6 +1,7 @@
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.UI;
 using Lanebeat.Game.Content;
+using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Session;
 
 namespace Lanebeat.Game.Frontend;

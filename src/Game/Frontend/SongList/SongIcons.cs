@@ -37,9 +37,11 @@ public static class SongIcons
     {
         var resources = GameResources.Current;
         var sheet = path.Split(Resources.PartSeparator)[0] + ".png";
-        if (DataFolders.Resources.Exists(sheet)) return resources.Load<Sprite>(path);
+        // The icon stays on the song past the scene that asked for it, so it is acquired: a plain
+        // load would be freed by the sweep after the next scene load and draw as nothing.
+        if (DataFolders.Resources.Exists(sheet)) return resources.Acquire<Sprite>(path);
         if (song.weekId.Length == 0 || SafePath.Check(song.weekId) is not null) return null;
         var packPath = "packs/" + song.weekId + "/" + path;
-        return DataFolders.Resources.Exists("packs/" + song.weekId + "/" + sheet) ? resources.Load<Sprite>(packPath) : null;
+        return DataFolders.Resources.Exists("packs/" + song.weekId + "/" + sheet) ? resources.Acquire<Sprite>(packPath) : null;
     }
 }

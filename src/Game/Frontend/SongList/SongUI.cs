@@ -138,7 +138,7 @@ public class SongUI : Component
             if (GameObject.IsAlive(Stars[i])) Stars[i].SetActive(i < stars);
     }
 
-    HighScore? HighScoreWidget()
+    protected HighScore? HighScoreWidget()
     {
         if (!lookedUpHighScore)
         {
@@ -355,7 +355,7 @@ public class SongUI : Component
 
     // ---- the scene's change guard ----------------------------------------------------------
 
-    SceneController? Scene => GameServices.Scene as SceneController;
+    SceneController? Scene => SessionServices.Scene as SceneController;
 
     /// <summary>True (logged) while the scene is already on its way out: a second tap starts nothing.</summary>
     protected bool IsSceneChanging()

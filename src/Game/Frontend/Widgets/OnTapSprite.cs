@@ -5,6 +5,7 @@ using Lanebeat.Engine.Physics;
 using Lanebeat.Engine.Rendering;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend.Settings;
+using Lanebeat.Game.Content;
 using InputSystem = Lanebeat.Engine.Input.Input;
 
 namespace Lanebeat.Game.Frontend.Widgets;
@@ -41,7 +42,7 @@ public sealed class OnTapSprite : Component
         Log.Info(DownLog + " " + GameObject.Name);
         onTap.Invoke();
         if (GameObject.IsAlive(messageObject)) messageObject!.SendMessage(TapLetterMessage, this);
-        if (Transform.Position.Y <= 0 && GameServices.Game is not null) blocker = this;
+        if (Transform.Position.Y <= 0 && SessionServices.Game is not null) blocker = this;
         if (SettingController.IsVibrationOn) HapticFeedback.MediumImpact();
     }
 
@@ -51,7 +52,7 @@ public sealed class OnTapSprite : Component
         Log.Info(UpLog + " " + GameObject.Name);
         onTapUp.Invoke();
         if (GameObject.IsAlive(messageObject)) messageObject!.SendMessage(TapUpMessage, this);
-        if (GameServices.Game is not null && blocker == this) blocker = null;
+        if (SessionServices.Game is not null && blocker == this) blocker = null;
     }
 
     protected override void Update()

@@ -57,7 +57,7 @@ public class TwoDuelerGameController : GameController
         baseBoxSpeed = GameConfig.TWO_DUELER_BASE_BOX_SPEED;
     }
 
-    public override IEnumerator LoadGameCor(Lanebeat.Game.Content.Song song)
+    public override IEnumerator LoadGameCor(Lanebeat.Game.Foundation.Song song)
     {
         yield return StartRoutine(base.LoadGameCor(song));
         BuildMatch();

@@ -1,4 +1,5 @@
 using Lanebeat.Game.Content;
+using Lanebeat.Game.Foundation;
 
 namespace Lanebeat.Game.Progression.Achievements;
 

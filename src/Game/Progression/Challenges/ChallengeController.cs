@@ -1,3 +1,4 @@
+using Lanebeat.Game.Content;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend;
 
@@ -11,7 +12,7 @@ public sealed class ChallengeController : SceneController
     protected override void Awake()
     {
         KeptServices.EnsureCreated();
-        if (Session.LevelController.ins is null) Session.LevelController.Create(StartScene.LoadCatalogue());
+        if (Session.LevelController.ins is null) Session.LevelController.Create(SongData.LoadCatalogue());
         base.Awake();
     }
 

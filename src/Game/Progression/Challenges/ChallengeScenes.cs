@@ -33,11 +33,9 @@ public static class ChallengeScenes
     static readonly Color Blue = new(0.3f, 0.45f, 0.9f);
     static readonly Color Grey = new(0.35f, 0.33f, 0.45f);
 
-    public static void Register(World world, IGraphicsBackend? graphics, bool autoplay = false, bool editorKeys = false)
-    {
-        world.Scenes.Register(SceneController.SCENE_CHALLENGE, _ => BuildRoadMapScene());
-        GameScene.Register(world, SceneController.SCENE_GAME_CHALLENGE, GameSetup, graphics, autoplay, editorKeys);
-    }
+    /// <summary>The recipes of the road map and of the challenge game scene.</summary>
+    public static IReadOnlyList<SceneRecipe> Recipes(IGraphicsBackend? graphics, SceneTools tools = default)
+        => [new RoadMapScene(), new ChallengeGameScene(graphics, tools)];
 
     /// <summary>The game scene played by the challenge session, with the challenge's pieces beside its HUD.</summary>
     public static readonly GameSceneSetup GameSetup = new(static go =>
@@ -307,4 +305,17 @@ public static class ChallengeScenes
         image.Color = image.Sprite is null ? fallback : Color.White;
         if (image.Sprite is { Border: var b } && b != System.Numerics.Vector4.Zero) image.Type = ImageType.Sliced;
     }
+}
+
+/// <summary>"Challenge": the road map with its branches, tasks and detail panel.</summary>
+public sealed class RoadMapScene : GameRecipe
+{
+    public override string Name => SceneController.SCENE_CHALLENGE;
+    public override void Build(Scene scene) => ChallengeScenes.BuildRoadMapScene();
+}
+
+/// <summary>"GameChallenge": the game scene played by the challenge session, with its live label and panels.</summary>
+public sealed class ChallengeGameScene(IGraphicsBackend? graphics, SceneTools tools = default) : GameScene(graphics, ChallengeScenes.GameSetup, tools)
+{
+    public override string Name => SceneController.SCENE_GAME_CHALLENGE;
 }

@@ -39,7 +39,7 @@ public sealed class EventController : SceneController
     protected override void Awake()
     {
         KeptServices.EnsureCreated();
-        var catalogue = LevelController.ins?.songData ?? StartScene.LoadCatalogue();
+        var catalogue = LevelController.ins?.songData ?? SongData.LoadCatalogue();
         LevelController.Create(catalogue, eventSongData?.Invoke(catalogue));
         base.Awake();
     }

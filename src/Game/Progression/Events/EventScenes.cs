@@ -21,8 +21,6 @@ public static class EventScenes
     static readonly Color Gold = new(1f, 0.8f, 0.3f);
     static readonly Color Light = new(0.8f, 0.82f, 0.96f);
 
-    public static void Register(World world)
-        => world.Scenes.Register(AuthoredEvents.LanternFestId, _ => Build(AuthoredEvents.LanternFest));
 
     public static EventController Build(Func<SongData, SongData> eventSongData)
     {
@@ -155,4 +153,11 @@ public static class EventScenes
         UIBuild.Label(go, "Label", new Rect(0, 0, rect.Width, rect.Height), label, 52, TextAlignment.MiddleCenter, Color.White);
         return go.AddComponent<Button>();
     }
+}
+
+/// <summary>The built-in event's scene, named by its event id.</summary>
+public sealed class LanternFestScene : GameRecipe
+{
+    public override string Name => AuthoredEvents.LanternFestId;
+    public override void Build(Scene scene) => EventScenes.Build(AuthoredEvents.LanternFest);
 }

@@ -1,4 +1,5 @@
 using Lanebeat.Game.Session;
+using Lanebeat.Game.Foundation;
 
 namespace Lanebeat.Game.Progression;
 

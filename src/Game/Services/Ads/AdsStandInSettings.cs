@@ -72,7 +72,7 @@ public sealed class AdsStandInSettings
         problems = [];
         var settings = new AdsStandInSettings();
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }); }
+        try { doc = JsonDocument.Parse(json, JsonReport.DocumentOptions); }
         catch (JsonException e)
         {
             problems.Add($"not valid JSON ({e.Message}); the defaults apply");

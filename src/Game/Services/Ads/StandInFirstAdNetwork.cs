@@ -186,15 +186,9 @@ static class StandInLoads
             case AdFill.Filled: answer(true); break;
             case AdFill.NoFill: answer(false); break;
             default:
-                if (MainThreadDispatcher.Instance is { } host) host.StartRoutine(After(behaviour.LoadDelaySeconds, answer));
+                if (MainThreadDispatcher.Instance is { } host) host.World.Routines.Delay(host, (float)behaviour.LoadDelaySeconds, () => answer(true), realTime: true);
                 else Log.Warning("Ad stand-in: quitting; a delayed load is dropped");
                 break;
         }
-    }
-
-    static IEnumerator After(double seconds, Action<bool> answer)
-    {
-        yield return Engine.Core.Wait.RealSeconds((float)seconds);
-        answer(true);
     }
 }

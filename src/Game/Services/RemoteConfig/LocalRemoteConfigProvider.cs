@@ -50,7 +50,7 @@ public sealed class LocalRemoteConfigProvider : IRemoteConfigProvider
     public static IReadOnlyDictionary<string, string>? Parse(string json, string source)
     {
         JsonDocument document;
-        try { document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        try { document = JsonDocument.Parse(json, JsonReport.DocumentOptions); }
         catch (JsonException e)
         {
             var where = e.LineNumber is { } line ? "line " + (line + 1).ToString(CultureInfo.InvariantCulture) + ": " : "";

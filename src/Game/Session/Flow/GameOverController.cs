@@ -66,7 +66,7 @@ public sealed class GameOverController : Component
 
     static bool IsUnlockMode(GameMode mode) => (int)mode is >= 0 and <= 7 && (UnlockModesMask & (1 << (int)mode)) != 0;
 
-    static int AdsCost(Content.Song song)
+    static int AdsCost(Song song)
         => song.IsOnline ? song.costAds : GameStatic.getNumberAdsNeedToUnLock(GameStatic.getTotalNumberSongUnlock());
 
     [Callable]

@@ -61,6 +61,12 @@ public class BoxBase : Component
     public GameController? gameController;
     public ObjectPool? pool;
     public float heldLength;
+    /// <summary>
+    /// World units of this box's length per unit it is judged in: the note speed now over the
+    /// speed it was spawned at. A scroll-speed change stretches the box on the field to keep its
+    /// tail on its song time, while its score, heal and miss damage stay those of its spawn.
+    /// </summary>
+    public float lengthScale = 1;
     public bool isTouchEnded;
     public bool isExitedBottom;
     public bool isTriggerPerfect;
@@ -100,6 +106,7 @@ public class BoxBase : Component
         canTouchLong = false;
         isJudged = false;
         heldLength = 0;
+        lengthScale = 1;
         isTouchEnded = false;
         isLastBox = false;
         lastHoldEffectLength = 0;
@@ -229,14 +236,34 @@ public class BoxBase : Component
     }
 
     public static bool IsLongNote(float size) => size >= GameController.DEFAULT_BOX_SIZE_OF_NOTE_SINGLE;
-    public bool IsLongNote() => IsLongNote(sizeY);
+    /// <summary>Long or not as spawned: a speed change that shrinks the body on the field never turns a long note into a tap.</summary>
+    public bool IsLongNote() => IsLongNote(judgedSizeY);
+    /// <summary>The box's length in the units it is judged in (those of its spawn speed).</summary>
+    public float judgedSizeY => sizeY / lengthScale;
+    /// <summary>How much of the note has been held, in the units it is judged in.</summary>
+    public float judgedHeldLength => heldLength / lengthScale;
+
+    /// <summary>
+    /// A change of note speed by <paramref name="ratio"/> (new over old): a long box's body and
+    /// its hold so far stretch with the field, so its tail still reaches the line at its song
+    /// time; a tap keeps its size.
+    /// </summary>
+    public void ScaleLength(float ratio)
+    {
+        if (!(ratio > 0) || !float.IsFinite(ratio) || ratio == 1 || !IsLongNote()) return;
+        sizeY *= ratio;
+        heldLength *= ratio;
+        lastHoldEffectLength *= ratio;
+        lengthScale *= ratio;
+        LayBody(line, lineEnd, sizeY, 0);
+    }
     public bool IsMustTouch() => isMustTouch && !ignoreTouch;
     public bool IsTouchEnd() => isTouched && isTouchEnded;
     public HitState GetBoxState() => hitState;
     public bool isBonus() => false;
 
     /// <summary>Notes the box stands for in the counts: a long note one per box size held.</summary>
-    public int TotalTouchedNotes => IsLongNote() ? (int)Math.Ceiling(heldLength / H) : 1;
+    public int TotalTouchedNotes => IsLongNote() ? (int)Math.Ceiling(judgedHeldLength / H) : 1;
 
     public float getTopAnchor() => Transform.Position.Y + sizeY;
     public float getTopAnchorLocal() => Transform.LocalPosition.Y + sizeY + 0.1f;
@@ -252,6 +279,7 @@ public class BoxBase : Component
         num = 0;
         speed = 0;
         heldLength = 0;
+        lengthScale = 1;
         isTouchEnded = false;
         isLastBox = false;
         lastHoldEffectLength = 0;
@@ -429,7 +457,7 @@ public class BoxBase : Component
             foreach (var c in Singers(game)) c.SingLongEnd(animIndex);
             if (!isOpponent)
             {
-                var heal = PlayScore.calculateLength(heldLength) - 1;
+                var heal = PlayScore.calculateLength(judgedHeldLength) - 1;
                 if (heal > 0) game.IncreaseHealth(heal);
             }
         }
@@ -442,7 +470,7 @@ public class BoxBase : Component
     {
         if (isTouched || gameController is not { } game || game.gameState != GameState.PLAYING || isOpponent || !isMustTouch || ignoreTouch) return;
         if (EventRules.ins is { } rules && rules.HandleEvent(NoteEventType.MISS_NOTE, animIndex, noteTag, true)) return;
-        game.MissNote(lane, HealthMeter.GetMissDamage(IsLongNote(), sizeY));
+        game.MissNote(lane, HealthMeter.GetMissDamage(IsLongNote(), judgedSizeY));
     }
 
     /// <summary>Leaves the field: hidden and back in its pool.</summary>

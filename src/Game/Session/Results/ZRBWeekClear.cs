@@ -3,6 +3,7 @@ using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Templates;
 using Lanebeat.Engine.UI;
 using Lanebeat.Game.Content;
+using Lanebeat.Game.Foundation;
 
 namespace Lanebeat.Game.Session;
 

@@ -2,6 +2,7 @@ using Lanebeat.Engine.Audio;
 using Lanebeat.Engine.Logging;
 using Lanebeat.Game.Content.Audio;
 using Lanebeat.TestSupport;
+using Lanebeat.Game.Content;
 
 namespace Lanebeat.Game.Tests.Content.Audio;
 
@@ -152,7 +153,7 @@ public sealed class MusicPlayerLoadingTests
     public void Without_a_play_session_the_error_is_still_raised_and_the_missing_popup_is_said()
     {
         using var rig = new SongAudioRig();
-        Lanebeat.Game.Foundation.GameServices.Game = null;
+        SessionServices.Game = null;
         var player = rig.AddPlayer();
         player.LoadSongAudio(SongAudioRig.Song("none", hasVocal: false), stage: null);
         Assert.Equal(1, rig.Errors);

@@ -35,8 +35,8 @@ public sealed class SongAudioRig : IDisposable
 
     public SongAudioRig(Func<IClock, IAudioBackend>? backend = null)
     {
-        GameServices.Reset();
-        GameServices.Game = Game;
+        GameWiring.Reset();
+        SessionServices.Game = Game;
         Backend = backend?.Invoke(World.Clock) ?? new SilentAudioBackend(World.Clock);
         AudioSystem.Start(World.World, Backend);
         Data = new FileFolder(Path.Combine(root.Path, "data"));
@@ -108,7 +108,7 @@ public sealed class SongAudioRig : IDisposable
     {
         Log.Dispose();
         World.Dispose();
-        GameServices.Reset();
+        GameWiring.Reset();
         root.Dispose();
     }
 }

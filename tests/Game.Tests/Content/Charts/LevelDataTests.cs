@@ -253,7 +253,7 @@ public sealed class LevelDataTests
         using var folders = new ChartFolders();
         using var log = new LogCapture();
         var game = new RecordingGame();
-        GameServices.Game = game;
+        SessionServices.Game = game;
         var data = new LevelData("id", "nowhere", null);
         Assert.Empty(data.segments);
         Assert.Equal(["scene Home"], game.Calls);

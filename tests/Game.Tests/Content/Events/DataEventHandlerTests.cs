@@ -3,6 +3,7 @@ using Lanebeat.Game.Content.Hosts;
 using Lanebeat.Game.Content.ZRB;
 using Lanebeat.Game.Foundation;
 using Lanebeat.TestSupport;
+using Lanebeat.Game.Content;
 using EventHandler = Lanebeat.Game.Content.ZRB.EventHandler;
 
 namespace Lanebeat.Game.Tests.Content.Events;
@@ -26,15 +27,15 @@ public sealed class DataEventHandlerTests : IDisposable
 
     public DataEventHandlerTests()
     {
-        GameServices.Reset();
-        (GameServices.Game, session) = RecordingHost.Create<IGameController>();
+        GameWiring.Reset();
+        (SessionServices.Game, session) = RecordingHost.Create<IGameController>();
         table = new GameObject("Rules").AddComponent<EventHandler>();
         events = new GameObject("Stage").AddComponent<DataEventHandler>();
     }
 
     public void Dispose()
     {
-        GameServices.Reset();
+        GameWiring.Reset();
         log.Dispose();
         world.Dispose();
     }
@@ -178,10 +179,10 @@ public sealed class DataEventHandlerTests : IDisposable
         events.listNoteEvents = [];
         world.Step();
         events.listNoteEvents = rules;
-        var game = GameServices.Game;
-        GameServices.Game = null;
+        var game = SessionServices.Game;
+        SessionServices.Game = null;
         world.Step();
-        GameServices.Game = game;
+        SessionServices.Game = game;
         GameObject.DestroyImmediate(table.GameObject);
         world.Step();
 

@@ -14,7 +14,7 @@ namespace Lanebeat.Game.Tests.Content.Import;
 [Collection(SavedStateCollection.Name)]
 public sealed class CustomClipAndOnsetTests
 {
-    static (MusicController Clock, MusicPlayer Player) LoadWithCustomClip(SongAudioRig rig, AudioClip custom, Game.Content.Song song)
+    static (MusicController Clock, MusicPlayer Player) LoadWithCustomClip(SongAudioRig rig, AudioClip custom, Game.Foundation.Song song)
     {
         GameServices.RunState = new FakeRunState { customAudioClip = custom };
         var clock = new GameObject("clock").AddComponent<MusicController>();

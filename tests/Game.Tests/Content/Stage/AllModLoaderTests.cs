@@ -23,14 +23,14 @@ public sealed class AllModLoaderTests : IDisposable
     public AllModLoaderTests()
     {
         ContentComponents.Register();
-        GameServices.Reset();
+        GameWiring.Reset();
         services.Install();
         Directory.CreateDirectory(folder.File("maps"));
         foreach (var id in new[] { "city", "beach", "space" })
             File.WriteAllText(folder.File($"maps/{id}.json"), Stage(id));
         _ = new TemplateLibrary(world.World, new Resources(folder.Path));
 
-        (GameServices.Game, host) = StageHost.Create();
+        (SessionServices.Game, host) = StageHost.Create();
         session = new GameObject("Session stage").AddComponent<MapData>();
         background = new GameObject("Background");
         host.Stage = session;
@@ -39,7 +39,7 @@ public sealed class AllModLoaderTests : IDisposable
 
     public void Dispose()
     {
-        GameServices.Reset();
+        GameWiring.Reset();
         folder.Dispose();
         log.Dispose();
         world.Dispose();
@@ -191,7 +191,7 @@ public sealed class AllModLoaderTests : IDisposable
     {
         var loader = Loader(5, (0, "city"), (30, "beach"));
         world.StepUntil(() => loader.isLoadMapDone, 20);
-        GameServices.Game = null;
+        SessionServices.Game = null;
         loader.SetCurrentMap();
         At(40f, 10);
         Assert.Null(loader.LiveMap);

@@ -23,10 +23,9 @@ public sealed class AnimationToolTests : IDisposable
 
     public AnimationToolTests()
     {
-        GameServices.Reset();
-        StageServices.Reset();
+        GameWiring.Reset();
         GameServices.RunState = run;
-        (GameServices.Game, host) = StageHost.Create();
+        (SessionServices.Game, host) = StageHost.Create();
         stage = new GameObject("Stage").AddComponent<MapData>();
         bf = Figures.Make("Bf", parent: stage.Transform);
         dad = Figures.Make("Dad", parent: stage.Transform);
@@ -38,8 +37,7 @@ public sealed class AnimationToolTests : IDisposable
 
     public void Dispose()
     {
-        GameServices.Reset();
-        StageServices.Reset();
+        GameWiring.Reset();
         log.Dispose();
         world.Dispose();
     }
@@ -190,7 +188,7 @@ public sealed class AnimationToolTests : IDisposable
     [Fact]
     public void Outside_a_play_the_guarded_calls_do_nothing_and_say_nothing()
     {
-        GameServices.Game = null;
+        SessionServices.Game = null;
         tool.AddGameScore(5);
         tool.ChangeMainPlayerHealth(1f);
         tool.ChangeBfHealth(1f);

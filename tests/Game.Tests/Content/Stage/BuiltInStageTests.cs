@@ -1,5 +1,3 @@
-using Lanebeat.Engine.Assets;
-using Lanebeat.Engine.Audio;
 using Lanebeat.Engine.Presentation;
 using Lanebeat.Engine.Templates;
 using Lanebeat.Game.Content;
@@ -36,18 +34,14 @@ public sealed class BuiltInStageTests : IDisposable
 
     public BuiltInStageTests()
     {
-        GameServices.Reset();
-        ContentComponents.Register();
-        var resources = new Resources(Root);
-        resources.AddSource(Week4);
-        resources.RegisterLoader([".wav", ".ogg", ".mp3"], AudioClip.TryLoad);
-        StageAssets.Register(resources, new HeadlessGraphicsBackend());
-        library = new TemplateLibrary(world.World, resources);
+        GameWiring.Reset();
+        library = GameWiring.UseContent(world.World, new HeadlessGraphicsBackend(), Root);
+        library.Resources.AddSource(Week4);
     }
 
     public void Dispose()
     {
-        GameServices.Reset();
+        GameWiring.Reset();
         log.Dispose();
         world.Dispose();
     }

@@ -6,6 +6,7 @@ using Lanebeat.Game.Content.Stage;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Tests.Foundation;
 using Lanebeat.TestSupport;
+using Lanebeat.Game.Content;
 
 namespace Lanebeat.Game.Tests.Content.Stage;
 
@@ -21,7 +22,7 @@ public sealed class MapDataTests : IDisposable
 
     public MapDataTests()
     {
-        GameServices.Reset();
+        GameWiring.Reset();
         GameServices.RunState = run;
         var root = new GameObject("Stage");
         stage = root.AddComponent<MapData>();
@@ -41,7 +42,7 @@ public sealed class MapDataTests : IDisposable
 
     public void Dispose()
     {
-        GameServices.Reset();
+        GameWiring.Reset();
         log.Dispose();
         world.Dispose();
     }
@@ -162,7 +163,7 @@ public sealed class MapDataTests : IDisposable
     public void A_role_change_in_play_follows_the_side_the_run_plays(bool opponentChange, bool swapped, string role)
     {
         var (game, host) = StageHost.Create();
-        GameServices.Game = game;
+        SessionServices.Game = game;
         run.isSwapCharacter = swapped;
         var pico = Figures.Make("Pico", parent: stage.Transform);
 
@@ -180,7 +181,7 @@ public sealed class MapDataTests : IDisposable
     public void A_companion_change_subscribes_the_beat_without_redrawing_the_bar()
     {
         var (game, host) = StageHost.Create();
-        GameServices.Game = game;
+        SessionServices.Game = game;
         var pico = Figures.Make("Pico", parent: stage.Transform);
         stage.ChangeGirlfriendInMap(pico.GameObject);
         Assert.Same(pico, stage.girlFriendPlayer);
@@ -192,7 +193,7 @@ public sealed class MapDataTests : IDisposable
     public void An_object_without_a_character_keeps_the_role_and_warns()
     {
         var (game, host) = StageHost.Create();
-        GameServices.Game = game;
+        SessionServices.Game = game;
         stage.ChangeMyPlayerInMap(new GameObject("Lamp"));
         Assert.Same(bf, stage.myPlayer);
         Assert.Contains("Doi nhan vat khong thanh cong - kiem tra lai - null", log.Messages(LogLevel.Warning));

@@ -1,5 +1,4 @@
 using Lanebeat.Engine.Animation;
-using Lanebeat.Engine.Assets;
 using Lanebeat.Engine.Drawing;
 using Lanebeat.Engine.Presentation;
 using Lanebeat.Engine.Rendering;
@@ -23,16 +22,13 @@ public sealed class StageTemplateTests : IDisposable
 
     public StageTemplateTests()
     {
-        GameServices.Reset();
-        ContentComponents.Register();
-        var resources = new Resources(Root);
-        StageAssets.Register(resources, new HeadlessGraphicsBackend());
-        library = new TemplateLibrary(world.World, resources);
+        GameWiring.Reset();
+        library = GameWiring.UseContent(world.World, new HeadlessGraphicsBackend(), Root);
     }
 
     public void Dispose()
     {
-        GameServices.Reset();
+        GameWiring.Reset();
         log.Dispose();
         world.Dispose();
     }
@@ -95,7 +91,7 @@ public sealed class StageTemplateTests : IDisposable
     public void The_stages_scene_trigger_lights_the_lamp_once_past_its_time()
     {
         var (game, host) = StageHost.Create();
-        GameServices.Game = game;
+        SessionServices.Game = game;
         var stage = library.Instantiate("maps/fixture-night")!;
         var lamp = stage.Find("Lamp")!.GetComponent<ShapeRenderer>()!;
         host.Clock.Time = 1.9f;

@@ -3,6 +3,7 @@ using Lanebeat.Engine.Audio;
 using Lanebeat.Game.Content;
 using Lanebeat.Game.Content.Audio;
 using Lanebeat.Game.Content.Hosts;
+using Lanebeat.Game.Foundation;
 
 namespace Lanebeat.Game.Tests.Content.Timing;
 

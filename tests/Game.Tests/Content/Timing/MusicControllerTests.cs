@@ -8,6 +8,7 @@ using Lanebeat.Game.Session;
 using Lanebeat.TestSupport;
 using Lanebeat.Game.Tests.Content.Charts;
 using static Lanebeat.Game.Tests.Content.Charts.ChartText;
+using Lanebeat.Game.Content.Hosts;
 
 namespace Lanebeat.Game.Tests.Content.Timing;
 
@@ -427,7 +428,7 @@ public sealed class MusicControllerTests
         clock.musicPlayer = player;
         clock.Init(new Song { id = "x" }, game);
         clock.LoadMusic(clock.currentSong!);
-        GameServices.Game = game;
+        SessionServices.Game = game;
         player.Fail();
         Assert.Equal(["audio error x: the test says so"], game.Calls);
         Assert.True(log.Contains("SongAudioLoadError", LogLevel.Error));

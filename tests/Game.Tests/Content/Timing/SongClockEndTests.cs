@@ -34,7 +34,7 @@ public sealed class SongClockEndTests
         }
     }
 
-    static MusicController ClockFor(MusicPlayer player, Lanebeat.Game.Content.Song song)
+    static MusicController ClockFor(MusicPlayer player, Lanebeat.Game.Foundation.Song song)
     {
         var clock = player.GameObject.AddComponent<MusicController>();
         clock.musicPlayer = player;

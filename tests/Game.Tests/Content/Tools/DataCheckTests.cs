@@ -16,9 +16,9 @@ public sealed class DataCheckTests : IDisposable
     static readonly string Fixtures = Path.Combine(AppContext.BaseDirectory, "Fixtures", "Checks");
     static readonly string BuiltIn = Path.Combine(AppContext.BaseDirectory, "Resources");
 
-    public DataCheckTests() => GameServices.Reset();
+    public DataCheckTests() => GameWiring.Reset();
 
-    public void Dispose() => GameServices.Reset();
+    public void Dispose() => GameWiring.Reset();
 
     [Fact]
     public void Content_with_every_stage_chart_and_character_in_place_passes()

@@ -26,7 +26,7 @@ public sealed class DebugListTests : IDisposable
     {
         DebugConsole.Reset();
         GameController.notDie = false;
-        GameServices.Reset();
+        GameWiring.Reset();
     }
 
     [Fact]

@@ -22,18 +22,16 @@ public sealed class TriggerTests : IDisposable
 
     public TriggerTests()
     {
-        GameServices.Reset();
-        StageServices.Reset();
+        GameWiring.Reset();
         prefsScope = GamePreferences.Use(prefs);
-        (GameServices.Game, host) = StageHost.Create();
+        (SessionServices.Game, host) = StageHost.Create();
     }
 
     public void Dispose()
     {
         RandomExtensions.Shared = new Random();
         prefsScope.Dispose();
-        GameServices.Reset();
-        StageServices.Reset();
+        GameWiring.Reset();
         log.Dispose();
         world.Dispose();
     }
@@ -103,7 +101,7 @@ public sealed class TriggerTests : IDisposable
     [Fact]
     public void Without_a_play_song_time_triggers_wait()
     {
-        GameServices.Game = null;
+        SessionServices.Game = null;
         var (timed, fired) = Timed(1, 0, 1);
         world.Step(10);
         Assert.False(timed.IsFired);

@@ -4,6 +4,7 @@ using Lanebeat.Game.Content.Hosts;
 using Lanebeat.Game.Content.ZRB;
 using Lanebeat.Game.Foundation;
 using Lanebeat.TestSupport;
+using Lanebeat.Game.Content;
 using EventHandler = Lanebeat.Game.Content.ZRB.EventHandler;
 
 namespace Lanebeat.Game.Tests.Content.ZRB;
@@ -18,13 +19,13 @@ public sealed class EventHandlerTests : IDisposable
 
     public EventHandlerTests()
     {
-        GameServices.Reset();
+        GameWiring.Reset();
         table = new GameObject("Rules").AddComponent<EventHandler>();
     }
 
     public void Dispose()
     {
-        GameServices.Reset();
+        GameWiring.Reset();
         log.Dispose();
         world.Dispose();
     }
@@ -107,7 +108,7 @@ public sealed class EventHandlerTests : IDisposable
     public void An_empty_table_or_an_unmatched_question_answers_false_runs_nothing_and_logs_nothing()
     {
         var (game, record) = RecordingHost.Create<IGameController>();
-        GameServices.Game = game;
+        SessionServices.Game = game;
         foreach (var type in Enum.GetValues<NoteEventType>())
             Assert.False(table.HandleEvent(type, 1, "", true));
 
@@ -128,7 +129,7 @@ public sealed class EventHandlerTests : IDisposable
     public void A_chart_event_rule_hands_itself_to_the_play_session_which_runs_its_calls()
     {
         var (game, record) = RecordingHost.Create<IGameController>();
-        GameServices.Game = game;
+        SessionServices.Game = game;
         var rule = Rule(NoteEventType.DATA_MUSIC_TRIGGER, -2, "Hey-bf-0.5", true);
         var calls = 0;
         rule.onTrigger.AddListener(() => calls++);
@@ -149,7 +150,7 @@ public sealed class EventHandlerTests : IDisposable
     public void A_chart_effect_waits_for_its_rules_delay_on_game_time(float delay, bool waits)
     {
         var (game, record) = RecordingHost.Create<IGameController>();
-        GameServices.Game = game;
+        SessionServices.Game = game;
         var rule = Rule(NoteEventType.DATA_MUSIC_TRIGGER, -2, "", true);
         rule.delayTime = delay;
         table.noteEvents = [rule];

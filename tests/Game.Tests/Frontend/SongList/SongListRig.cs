@@ -2,6 +2,7 @@ using Lanebeat.Engine.UI;
 using Lanebeat.Game.Content;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend;
+using Lanebeat.Game.Frontend.Popups;
 using Lanebeat.Game.Session;
 
 namespace Lanebeat.Game.Tests.Frontend.SongList;
@@ -53,6 +54,9 @@ public sealed class SongListRig : IDisposable
         catalogue?.Invoke(Flow.Run.songData!);
         RewardedAd.Source = Ads;
         GameServices.EventTracker = Events;
+        // Placed as the game's own factories place them, so the scene holds what it must; toasts still go to the recorder.
+        KeptServices.AddToastHolder = canvas => new GameObject("ToastHolder", canvas.Transform).AddComponent<ToastHolder>();
+        KeptServices.AddCommonPopup = canvas => CommonPopup.Build(canvas.Transform);
         FreePlayScene.Register(Flow.World);
     }
 

@@ -12,7 +12,7 @@ namespace Lanebeat.Game.Tests.Modes.Duel;
 public sealed class DuelPlayTests
 {
     internal static PlayHarness Duel(string songId, bool isSelectPlayer1 = true, bool autoplay = true, GameDifficulty difficulty = GameDifficulty.normal)
-        => new(songId, difficulty, autoplay: autoplay, scene: ModeScenes.Duel,
+        => new(songId, difficulty, autoplay: autoplay, scene: new DuelGameScene(null),
             setUp: run =>
             {
                 run.SetGameMode(GameMode.TwoDueler);

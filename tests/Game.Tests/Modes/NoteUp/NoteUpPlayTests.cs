@@ -11,7 +11,7 @@ namespace Lanebeat.Game.Tests.Modes.NoteUp;
 public sealed class NoteUpPlayTests
 {
     static PlayHarness NoteUp(string songId, GameDifficulty difficulty = GameDifficulty.normal, bool autoplay = true)
-        => new(songId, difficulty, autoplay: autoplay, scene: ModeScenes.NoteUp, setUp: run =>
+        => new(songId, difficulty, autoplay: autoplay, scene: new NoteUpGameScene(null), setUp: run =>
         {
             run.SetGameMode(GameMode.FreePlayNoteUp);
             run.currentSongId = run.listSong.FindIndex(s => s.id == songId);

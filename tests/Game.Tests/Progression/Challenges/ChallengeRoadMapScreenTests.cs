@@ -1,4 +1,6 @@
 using Lanebeat.Engine.Core;
+using Lanebeat.Game.Frontend;
+using Lanebeat.Game.Frontend.Popups;
 using Lanebeat.Engine.UI;
 using Lanebeat.Game.Progression.Achievements;
 using Lanebeat.Game.Progression.Challenges;
@@ -136,9 +138,12 @@ public sealed class ChallengeRoadMapScreenTests
     {
         using var c = new ChallengeRig();
         var world = c.Base.Fixture.Test.World;
-        ChallengeScenes.Register(world, null);
-        Lanebeat.Game.Progression.EventScenes.Register(world);
-        Lanebeat.Game.Frontend.PickerScenes.Register(world);
+        // The menus place the game's toast holder and popup, as the composition root hands them out.
+        KeptServices.AddToastHolder = canvas => new GameObject("ToastHolder", canvas.Transform).AddComponent<ToastHolder>();
+        KeptServices.AddCommonPopup = canvas => CommonPopup.Build(canvas.Transform);
+        foreach (var recipe in ChallengeScenes.Recipes(null)) world.Scenes.Register(recipe);
+        world.Scenes.Register(new Lanebeat.Game.Progression.LanternFestScene());
+        world.Scenes.Register(new Lanebeat.Game.Frontend.PickerScene());
 
         world.Scenes.LoadScene(Lanebeat.Game.Frontend.SceneController.SCENE_CHALLENGE);
         c.Base.Fixture.Test.Step(2);

@@ -52,7 +52,7 @@ public sealed class AdsRig : IDisposable
         bool skipFirstNetworkFullScreen = false, bool start = true, Action<Lanebeat.Engine.Core.World>? beforeStart = null)
     {
         Application.Reset();
-        GameServices.Reset();
+        GameWiring.Reset();
         BannerArea.heightDevideWidth = 0;
         BannerAds.ResetRun();
         AdsData.Instance = new AdsData();
@@ -97,7 +97,7 @@ public sealed class AdsRig : IDisposable
         AdNetworks.Reset();
         AdClocks.Reset();
         AdsData.Reset();
-        GameServices.Reset();
+        GameWiring.Reset();
         BannerArea.heightDevideWidth = 0;
         BannerAds.ResetRun();
         Application.Reset();

@@ -20,7 +20,7 @@ public sealed class AutoplayTests
     // The player's notes of the chart, counted here from the chart itself: the player's side, with a lane, not dropped for its lane,
     // and (for a song started part-way in) at or after the start time.
     /// <summary>The player's notes of a chart after the same-lane drops; with <paramref name="after"/>, only those due after that time.</summary>
-    internal static int OwnNotes(Lanebeat.Game.Content.Song song, GameDifficulty difficulty, float? after = null)
+    internal static int OwnNotes(Lanebeat.Game.Foundation.Song song, GameDifficulty difficulty, float? after = null)
     {
         var level = new LevelData(song.id, LevelData.ChartNameOf(song, difficulty), null);
         var lastStart = new float[4];

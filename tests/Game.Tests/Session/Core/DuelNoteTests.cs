@@ -21,7 +21,7 @@ public sealed class DuelNoteTests
     public void A_second_player_note_is_missed_once_when_it_passes_untouched_and_never_hits_itself()
     {
         // The lower player takes the opponent's side here, so the second player's notes fall onto the main tap area.
-        using var play = new PlayHarness("paperkite", setUp: run => run.isSelectPlayer1 = false, scene: GameSceneSetup.Of<DuelProbe>(isTwoDuelerMode: true));
+        using var play = new PlayHarness("paperkite", setUp: run => run.isSelectPlayer1 = false, scene: new GameScene(null, GameSceneSetup.Of<DuelProbe>(isTwoDuelerMode: true)));
         var duel = Assert.IsType<DuelProbe>(play.Game);
         var touched = new List<BoxBase>();
         duel.onTouchBox += box => { if (box is not null) touched.Add(box); };

@@ -2,11 +2,9 @@ using Lanebeat.Engine.Audio;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.IO;
 using Lanebeat.Engine.Input;
-using Lanebeat.Game.Content;
-using Lanebeat.Game.Content.Charts;
 using Lanebeat.Engine.Platform;
-using Lanebeat.Game.Frontend;
 using Lanebeat.Game.Foundation;
+using Lanebeat.Game.Frontend;
 using Lanebeat.Game.Session;
 using Lanebeat.Game.Session.Autoplay;
 using Lanebeat.Game.Tests.Foundation;
@@ -24,49 +22,40 @@ public sealed class PlayHarness : IDisposable
 {
     public static string PackagedResources => Path.Combine(AppContext.BaseDirectory, "Resources");
 
-    readonly SavedState saved;
+    readonly ComposedGame composed;
 
     public PlayHarness(string songId, GameDifficulty difficulty = GameDifficulty.normal, bool autoplay = false, float frameSeconds = 1f / 60f,
         bool keys = false, Action<LevelController>? setUp = null, string? resources = null, Action<PlayHarness>? beforeStart = null,
-        GameSceneSetup? scene = null)
+        GameScene? scene = null)
     {
-        saved = new SavedState();
-        DataFolders.UseResourcesFolder(resources ?? PackagedResources);
-        Application.Reset();
-        Test = new TestWorld(frameSeconds);
-        World.MakeCurrent();
-        Lanebeat.Game.Content.ContentComponents.Register();
-        Audio = new ScriptedAudioBackend(Test.Clock) { StartDelay = 0, Step = 0.001 };
-        AudioSystem.Start(World, Audio);
         if (keys)
         {
             Keys = new ScriptedInputBackend();
             Input = new EngineInput(Keys);
             Lanebeat.Game.Foundation.LaneKeys.Apply(Input);
-            World.AddSystem(FramePhase.Input, Input);
         }
-
-        var catalogue = SongData.FromJson(File.ReadAllText(Path.Combine(resources ?? PackagedResources, "SongData.json")), "SongData.json")!;
-        Run = LevelController.Create(catalogue);
-        Run.SetGameMode(GameMode.FreePlay);
-        Run.gameDifficultMode = difficulty;
-        Run.currentSongId = Run.listSong.FindIndex(s => s.id == songId);
-        Assert.True(Run.currentSongId >= 0, $"no built-in song '{songId}'");
+        var input = Input;
+        composed = new ComposedGame(frameSeconds, resources, world =>
+        {
+            if (input is not null) world.AddSystem(FramePhase.Input, input);
+        });
+        Run = GamePlay.StartRun(songId, difficulty)!;
+        Assert.True(Run is not null, $"no built-in song '{songId}'");
         Song = Run.listSong[Run.currentSongId];
         setUp?.Invoke(Run);
-        Run.customAudioClip = Silence(SongSeconds(Song, difficulty));
+        Run.customAudioClip = GamePlay.Silence(SongSeconds(Song, difficulty));
 
-        GameScene.Register(World, SceneController.SCENE_GAME, scene ?? GameSceneSetup.Main, null);
-        World.Scenes.LoadScene(SceneController.SCENE_GAME);
-        Game = World.FindFirst<GameController>()!;
+        // A mode's scene (or a probe's) is a recipe of the game scene, in place of the one registered under its name.
+        if (scene is not null) World.Scenes.Register(scene);
+        Game = GamePlay.LoadGameScene(World, scene?.Name ?? SceneController.SCENE_GAME);
         if (autoplay) Driver = AutoplayDriver.Attach(Game);
         beforeStart?.Invoke(this);
         Test.Step();
     }
 
-    public TestWorld Test { get; }
+    public TestWorld Test => composed.Test;
     public World World => Test.World;
-    public ScriptedAudioBackend Audio { get; }
+    public ScriptedAudioBackend Audio => composed.Audio;
     public ScriptedInputBackend? Keys { get; }
     public EngineInput? Input { get; }
     public LevelController Run { get; }
@@ -75,34 +64,10 @@ public sealed class PlayHarness : IDisposable
     public AutoplayDriver? Driver { get; }
 
     /// <summary>Seconds of song: its last note and a few seconds more.</summary>
-    public static double SongSeconds(Song song, GameDifficulty difficulty)
-    {
-        var chart = LevelData.ChartNameOf(song, difficulty);
-        var level = new LevelData(song.id, chart, null);
-        var last = level.segments.SelectMany(s => s.notes).SelectMany(r => r).Select(t => t.startTime + t.length).DefaultIfEmpty(0).Max();
-        return last + 3;
-    }
-
-    static AudioClip Silence(double seconds)
-    {
-        const int rate = 8000;
-        return AudioClip.FromSamples(new float[(int)(seconds * rate)], 1, rate, "silence");
-    }
+    public static double SongSeconds(Song song, GameDifficulty difficulty) => GamePlay.SongSeconds(song, difficulty);
 
     /// <summary>Steps until play has begun (the countdown over and the music playing); a start cut scene is skipped as a player would.</summary>
-    public void StepUntilMusic(int maxFrames = 2000)
-    {
-        var skipped = false;
-        Test.StepUntil(() =>
-        {
-            if (!skipped && !Game.animationsDone && Game.animationRoutine is not null)
-            {
-                Game.SkipAnimation();
-                skipped = true;
-            }
-            return Game.IsMusicPlaying();
-        }, maxFrames);
-    }
+    public void StepUntilMusic(int maxFrames = 2000) => GamePlay.StepUntilMusic(Test, Game, maxFrames);
 
     /// <summary>Steps until the song clock reports the song's end or the play leaves PLAYING for good.</summary>
     public int PlayToEnd(int maxFrames = 200_000)
@@ -119,11 +84,5 @@ public sealed class PlayHarness : IDisposable
         return frames;
     }
 
-    public void Dispose()
-    {
-        if (LevelController.ins is { } run) GameObject.DestroyImmediate(run.GameObject);
-        Test.Dispose();
-        saved.Dispose();
-        GameServices.Reset();
-    }
+    public void Dispose() => composed.Dispose();
 }

@@ -3,9 +3,7 @@ using Lanebeat.Engine.Audio;
 using Lanebeat.Engine.Core;
 using Lanebeat.Engine.IO;
 using Lanebeat.Engine.Platform;
-using Lanebeat.Game.Content;
 using Lanebeat.Game.Foundation;
-using Lanebeat.Game.Frontend;
 using Lanebeat.Game.Session;
 using Lanebeat.Game.Session.Autoplay;
 using Lanebeat.Game.Tests.Foundation;
@@ -57,28 +55,18 @@ public sealed class RealDevicePlayTests
     [SkippableFact]
     public void On_PulseAudio_the_autoplay_is_judged_within_a_millisecond_of_the_device()
     {
-        PulseAudioStarter.SkipUnlessRunning();
+        using var device = PulseAudioStarter.OpenDeviceOrSkip();
         using var saved = new SavedState();
-        using var device = new RaylibAudioBackend();
-        if (!device.Open())
-        {
-            if (PulseAudioStarter.Required) throw new InvalidOperationException("the Raylib audio device did not open on PulseAudio");
-            Skip.If(true, "the Raylib audio device did not open on PulseAudio");
-        }
         DataFolders.UseResourcesFolder(PlayHarness.PackagedResources);
         Application.Reset();
         using var world = new World();
         world.MakeCurrent();
-        Lanebeat.Game.Content.ContentComponents.Register();
         AudioSystem.Start(world, device);
         LevelController? run = null;
         try
         {
-            var catalogue = SongData.FromJson(File.ReadAllText(Path.Combine(PlayHarness.PackagedResources, "SongData.json")), "SongData.json")!;
-            run = LevelController.Create(catalogue);
-            run.SetGameMode(GameMode.FreePlay);
-            run.gameDifficultMode = GameDifficulty.hard;
-            run.currentSongId = run.listSong.FindIndex(s => s.id == SongId);
+            GamePlay.Compose(world);
+            run = GamePlay.StartRun(SongId, GameDifficulty.hard)!;
             var song = run.listSong[run.currentSongId];
             // A quiet tone, so the device has samples to play; the song ends where the clip does.
             const int rate = 22050;
@@ -86,9 +74,7 @@ public sealed class RealDevicePlayTests
             for (var i = 0; i < samples.Length; i++) samples[i] = 0.01f * MathF.Sin(i * 2 * MathF.PI * 220 / rate);
             run.customAudioClip = AudioClip.FromSamples(samples, 1, rate, "stretch");
 
-            GameScene.Register(world, null);
-            world.Scenes.LoadScene(SceneController.SCENE_GAME);
-            var game = world.FindFirst<GameController>()!;
+            var game = GamePlay.LoadGameScene(world);
             var driver = AutoplayDriver.Attach(game);
 
             var track = new DeviceTrack();
@@ -138,7 +124,7 @@ public sealed class RealDevicePlayTests
         finally
         {
             if (run is not null && !run.IsDestroyed) GameObject.DestroyImmediate(run.GameObject);
-            GameServices.Reset();
+            GameWiring.Reset();
         }
     }
 }

@@ -60,7 +60,7 @@ public sealed class SessionChecksTests
             play.Test.Step(60);
             Assert.False(play.Game.isStarted);
         }
-        finally { KeptServices.Reset(); }
+        finally { GameWiring.Reset(); }
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public sealed class SessionChecksTests
             play.Test.Step(60);
             AssertErrorPopupOverTheOverlay(play.Game);
         }
-        finally { KeptServices.Reset(); }
+        finally { GameWiring.Reset(); }
     }
 
     [Theory]

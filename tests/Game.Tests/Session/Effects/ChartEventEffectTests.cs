@@ -8,6 +8,7 @@ using Lanebeat.Game.Session;
 using Lanebeat.Game.Session.Boosts;
 using Lanebeat.Engine.UI;
 using static Lanebeat.Game.Tests.Session.Effects.SessionRig;
+using Lanebeat.Game.Content;
 
 namespace Lanebeat.Game.Tests.Session.Effects;
 
@@ -157,7 +158,7 @@ public sealed class ChartEventEffectTests : IDisposable
     {
         // The stage hands the new character its role through whichever session is live.
         var (game, host) = Content.Stage.StageHost.Create();
-        GameServices.Game = game;
+        SessionServices.Game = game;
         var mom = Content.Stage.Figures.Make("Mom", parent: rig.Stage.Transform);
         mom.GameObject.SetActive(false);
         rig.Stage.opPlayers.Add(mom);

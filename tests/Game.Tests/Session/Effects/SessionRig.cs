@@ -41,7 +41,7 @@ public sealed class SessionRig : IDisposable
     public SessionRig(int bpm = 120, float frame = 1f / 60f)
     {
         Test = new TestWorld(frame);
-        GameServices.Reset();
+        GameWiring.Reset();
         ActiveBoosts.ResetAll();
         GameServices.RunState = Run;
         Clock = new GameObject("song clock").AddComponent<MusicController>();
@@ -96,7 +96,7 @@ public sealed class SessionRig : IDisposable
     public void Dispose()
     {
         ActiveBoosts.ResetAll();
-        GameServices.Reset();
+        GameWiring.Reset();
         Log.Dispose();
         Test.Dispose();
     }

@@ -58,7 +58,7 @@ public sealed class SessionFlowRig : IDisposable
     public SessionFlowRig(GameMode mode = GameMode.FreePlay, int songIndex = 0)
     {
         Application.Reset();
-        GameServices.Reset();
+        GameWiring.Reset();
         ActiveBoosts.ResetAll();
         PlayerProgressPrefs.freeRevivalShown = false;
         Fixture = new RunFixture(RunFixture.S("a", 0), RunFixture.S("b", 0), RunFixture.S("c", 1));
@@ -97,7 +97,7 @@ public sealed class SessionFlowRig : IDisposable
     {
         ActiveBoosts.ResetAll();
         PlayerProgressPrefs.freeRevivalShown = false;
-        GameServices.Reset();
+        GameWiring.Reset();
         Fixture.Dispose();
         log.Dispose();
         Application.Reset();

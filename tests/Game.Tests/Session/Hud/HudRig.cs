@@ -19,8 +19,7 @@ public sealed class HudRig : IDisposable
     public HudRig(params Song[] songs)
     {
         Application.Reset();
-        GameServices.Reset();
-        StageServices.Reset();
+        GameWiring.Reset();
         StoreReview.Reset();
         PlayerProgressPrefs.freeRevivalShown = false;
         prefsScope = GamePreferences.Use(Prefs);
@@ -64,8 +63,7 @@ public sealed class HudRig : IDisposable
         Log.Dispose();
         Test.Dispose();
         prefsScope.Dispose();
-        GameServices.Reset();
-        StageServices.Reset();
+        GameWiring.Reset();
         StoreReview.Reset();
         PlayerProgressPrefs.freeRevivalShown = false;
         Application.Reset();

@@ -1,3 +1,4 @@
+using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Session;
 
 namespace Lanebeat.Game.Progression.Achievements;

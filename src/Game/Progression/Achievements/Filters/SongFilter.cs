@@ -1,6 +1,7 @@
 using System.Globalization;
 using Lanebeat.Engine.Drawing;
 using Lanebeat.Game.Content;
+using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Session;
 
 namespace Lanebeat.Game.Progression.Achievements;

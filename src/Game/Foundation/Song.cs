@@ -1,8 +1,7 @@
 using System.Text.Json.Serialization;
 using Lanebeat.Engine.Drawing;
-using Lanebeat.Game.Foundation;
 
-namespace Lanebeat.Game.Content;
+namespace Lanebeat.Game.Foundation;
 
 /// <summary>One playable song of a catalogue: ids, file base name, names, speeds, week, play window and flags.</summary>
 public sealed class Song

@@ -4,7 +4,9 @@ using Lanebeat.Engine.Presentation;
 using Lanebeat.Engine.UI;
 using InputSystem = Lanebeat.Engine.Input.Input;
 
-namespace Lanebeat.Game.Foundation;
+using Lanebeat.Game.Foundation;
+
+namespace Lanebeat.Game;
 
 /// <summary>
 /// The engine pieces one game run is made of, wired to a world and its host by

@@ -1,6 +1,5 @@
-using Lanebeat.Game.Foundation;
 
-namespace Lanebeat.Game.Services;
+namespace Lanebeat.Game.Foundation;
 
 /// <summary>The cross-promotion banners of one reply, cached as a whole.</summary>
 public class CloudAdsBannerCollection

@@ -4,11 +4,12 @@ using Lanebeat.Engine.Core;
 using Lanebeat.Engine.Input;
 using Lanebeat.Engine.Platform;
 using Lanebeat.Engine.Presentation;
-using Lanebeat.Engine.Templates;
 using Lanebeat.Engine.UI;
 using InputSystem = Lanebeat.Engine.Input.Input;
 
-namespace Lanebeat.Game.Foundation;
+using Lanebeat.Game.Foundation;
+
+namespace Lanebeat.Game;
 
 /// <summary>
 /// Builds the running game around a world and an open host: input first in the frame, then the UI
@@ -20,22 +21,10 @@ public static class GameStartup
     public static RunningGame Wire(World world, GameHost host, IInputBackend inputBackend, LaunchOptions options, IAudioBackend? audioBackend = null)
     {
         if (options.IsDev) Log.Info("Development tools on");
-        // Stage, character and trigger templates name the game's components by these names.
-        Content.ContentComponents.Register();
         // Stages load over the game's own resources, so a week pack mounted there serves its
         // "maps/..." and their clips alike.
-        var resources = GameResources.Current;
-        Content.Stage.StageAssets.Register(resources, host.Graphics);
-        var templates = new TemplateLibrary(world, resources);
-        // Once a scene has replaced the last one, what only the old scene held is freed (its sprite
-        // sheets, its sounds): loading scene after scene must not pile up textures.
-        // A dropped clip gives back its sprites only as it goes, so a few passes free the whole chain.
-        Action<Scene, LoadSceneMode> sweep = (_, mode) =>
-        {
-            if (mode != LoadSceneMode.Single) return;
-            for (var pass = 0; pass < 4 && resources.UnloadUnused() > 0; pass++) { }
-        };
-        world.Scenes.SceneLoaded += sweep;
+        var templates = GameWiring.UseContent(world, host.Graphics);
+        var freeUnused = GameWiring.FreeUnusedAfterSceneLoads(world, GameResources.Current);
 
         var input = new InputSystem(inputBackend, host.Letterbox);
         input.SetWindowSize(host.Letterbox.WindowWidth, host.Letterbox.WindowHeight);
@@ -72,7 +61,7 @@ public static class GameStartup
             world.RemoveSystem(FramePhase.Input, input);
             world.RemoveSystem(FramePhase.Input, audio);
             audio.Dispose();
-            world.Scenes.SceneLoaded -= sweep;
+            world.Scenes.SceneLoaded -= freeUnused;
             templates.Dispose();
         });
     }

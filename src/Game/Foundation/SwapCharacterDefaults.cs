@@ -1,4 +1,4 @@
-namespace Lanebeat.Game.Content;
+namespace Lanebeat.Game.Foundation;
 
 /// <summary>
 /// Songs whose second character is open from the start, without a saved unlock. The character

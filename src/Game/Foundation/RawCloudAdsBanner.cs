@@ -1,4 +1,4 @@
-namespace Lanebeat.Game.Services;
+namespace Lanebeat.Game.Foundation;
 
 /// <summary>One cross-promotion banner as the cloud API serves it; every field is text.</summary>
 public sealed class RawCloudAdsBanner

@@ -1,4 +1,4 @@
-namespace Lanebeat.Game.Session;
+namespace Lanebeat.Game.Foundation;
 
 /// <summary>The difficulty of a run; its value names are what logs and records show.</summary>
 public enum GameDifficulty

@@ -1,4 +1,4 @@
-namespace Lanebeat.Game.Services;
+namespace Lanebeat.Game.Foundation;
 
 /// <summary>What the banner cache gives when nothing is cached: no banners.</summary>
 public sealed class EmptyCloudAdsBannerCollection : CloudAdsBannerCollection;

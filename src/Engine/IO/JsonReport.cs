@@ -1,15 +1,39 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
-namespace Lanebeat.Engine.Animation;
+namespace Lanebeat.Engine.IO;
 
 /// <summary>
-/// Collects the problems of one animation file, each naming the file and the JSON path
-/// ("$.curves[2].keys[0]"), and logs them as they are found.
+/// Collects the problems of one data file, each naming the file and the JSON path
+/// ("$.curves[2].keys[0]"), and logs them as they are found. Its reading options are the ones
+/// every JSON file of the engine and the game is read with: comments and trailing commas are
+/// allowed, and typed records take numbers written as text.
 /// </summary>
-internal sealed class JsonReport(string file, List<string>? sink)
+public sealed class JsonReport(string file, List<string>? sink)
 {
     public static readonly JsonDocumentOptions DocumentOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+    public static readonly JsonReaderOptions ReaderOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+    public static readonly JsonSerializerOptions SerializerOptions = new()
+    {
+        IncludeFields = true,
+        NumberHandling = JsonNumberHandling.AllowReadingFromString,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>A reader's message without the position it appends (" LineNumber: ..."), for a report that says the position its own way.</summary>
+    public static string FirstSentence(string message)
+    {
+        var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        return (cut > 0 ? message[..cut] : message).TrimEnd();
+    }
+
+    /// <summary>Where in the text a parse failed ("line 3, column 7"), or "?" when the reader did not say.</summary>
+    public static string Position(JsonException e)
+        => e.LineNumber is { } line
+            ? string.Create(CultureInfo.InvariantCulture, $"line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1}")
+            : "?";
 
     public string File { get; } = file;
     public int Count { get; private set; }
@@ -30,8 +54,7 @@ internal sealed class JsonReport(string file, List<string>? sink)
         try { return JsonDocument.Parse(json, DocumentOptions); }
         catch (JsonException e)
         {
-            var where = e.LineNumber is { } line ? $"line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1}" : "?";
-            Error("$", $"not valid JSON ({where}): {e.Message}");
+            Error("$", $"not valid JSON ({Position(e)}): {e.Message}");
             return null;
         }
     }
