@@ -16,6 +16,7 @@ public static class Program
     // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- skybound [SONGID]        (the hopping-ball scene played headless, the ball steering itself: speed against real time, bytes a quiet frame)
     // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- validator                 (the chart validator on a 9 MB chart with 50,000 problems, timed once; '--filter *ValidatorBenchmark*' for the full measurement)
     // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- soak [loads] [week]      (the real game under Xvfb: resident memory after each game-scene load; build src/Game in Release first)
+    // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- coldstart [runs]             (the real game under Xvfb: seconds from its start to the first home frame; build src/Game in Release first)
     // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- songlist                   (the free-play list scrolled headless, built-in songs and 2,000 rows: ms a frame, bytes on frames without a bind, bytes a bound row)
     // dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- audiodevice                 (which output the game would pick)
     // DISPLAY=:N dotnet run -c Release --project bench/Lanebeat.Bench.csproj -- --filter '*RendererBenchmark*'   (needs a display)
@@ -58,6 +59,8 @@ public static class Program
                 return ValidatorBenchmark.RunOnce();
             case "soak":
                 return MemorySoak.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 30, args.Length > 2 ? args[2] : "week1");
+            case "coldstart":
+                return ColdStart.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5);
             case "songlist":
                 return SongListScroll.Run();
             case "frame-allocations":

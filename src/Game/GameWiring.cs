@@ -75,7 +75,7 @@ public static class GameWiring
     public static IReadOnlyList<SceneRecipe> SceneRecipes(SceneSetup setup)
         =>
         [
-            new StartScene(setup.StoryWeek, setup.ModePlay), new FreePlayScene(),
+            new HomeScene(setup.StoryWeek, setup.ModePlay), new ModeSelectScene(), new FreePlayScene(),
             new GameScene(setup.Graphics, tools: setup.Tools), .. ModeScenes.Recipes(setup.Graphics, setup.Tools),
             new Modes.SkyBound.SkyBoundGameScene(setup.Graphics, setup.Tools), new DuelListRecipe(), .. ChallengeScenes.Recipes(setup.Graphics, setup.Tools), new LanternFestScene(), new PickerScene(),
         ];
@@ -109,6 +109,7 @@ public static class GameWiring
         BannerAds.IsRemoteConfigApplied = static () => RemoteConfigService.ins is { isLoad: true };
         AchievementNotificationController.IsScreenCovered = static () => FullScreenAdPlaceholder.IsShowing || AdsManager.ins is { IsFullScreenAdUnderWay: true };
 
+        HomeController.AppOpenAds = new AppOpenAdsSlot();
         // A song cell asks the connectivity check before a start while the network is required.
         SongUI.NetworkCheck = NetworkConnectionStatus.checkNetwork;
         KeptServices.CreateAdsManager = () => AdsManager.ins ?? AdsManager.Create();
@@ -134,6 +135,13 @@ public static class GameWiring
         SongUI.NetworkCheck = null;
         BannerAds.IsRemoteConfigApplied = static () => false;
         AchievementNotificationController.IsScreenCovered = null;
+        HomeController.AppOpenAds = null;
+    }
+
+    sealed class AppOpenAdsSlot : IAppOpenAds
+    {
+        public void Load(Action onLoaded) => AppOpenAdsManager.Instance?.AppOpen_LoadAds(onLoaded);
+        public void ShowIfAvailable() => AppOpenAdsManager.Instance?.AppOpen_ShowAdIfAvailable(true);
     }
 
     sealed class SceneLoadingSlot : ISceneLoadingOverlay

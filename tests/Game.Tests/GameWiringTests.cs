@@ -19,14 +19,15 @@ namespace Lanebeat.Game.Tests;
 [Collection(SavedStateCollection.Name)]
 public sealed class GameWiringTests
 {
-    // The home and free-play scenes over a two-song catalogue, with the game's services in their slots; the fixture empties them again.
+    // The home, mode-select and free-play scenes over a two-song catalogue, with the game's services in their slots; the fixture empties them again.
     static SceneFlowFixture StartScenesWithServices()
     {
         var f = new SceneFlowFixture();
         GameObject.DestroyImmediate(f.Run.GameObject);
         SongData.CatalogueSource = () => new SongData { listSong = [S("s1", 0), S("s2", 1)] };
         GameWiring.InstallServices();
-        StartScene.Register(f.World);
+        HomeScene.Register(f.World);
+        ModeSelectScene.Register(f.World);
         FreePlayScene.Register(f.World);
         return f;
     }
@@ -95,10 +96,6 @@ public sealed class GameWiringTests
 
         var store = Assert.IsType<GameStatic>(GameStatic.ins);
         Assert.Equal(ScreenType.MAIN_MENU_SCREEN, store.currentScreen);
-        var list = Assert.IsType<StartSceneController>(store.listSongController);
-        list.reload();
-        f.Step();
-        Assert.Equal(2, list.ListContent!.Transform.Children.Count(c => c.GameObject.Name.StartsWith("Song ", StringComparison.Ordinal)));
 
         // The free-play screen's list is reached through its own store.
         f.World.Scenes.LoadScene(SceneController.SCENE_LEVEL_SELECT);

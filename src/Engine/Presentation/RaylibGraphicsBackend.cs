@@ -111,12 +111,18 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         return font;
     }
 
-    /// <summary>Latin-1 plus the punctuation the game's texts use.</summary>
-    static int[] TextCodepoints()
+    /// <summary>
+    /// Latin-1, Latin Extended-A and the precomposed Vietnamese letters (horned o and u, and the
+    /// tone-marked vowels of Latin Extended Additional), plus the punctuation the game's texts use.
+    /// Raylib draws no combining marks, so texts are kept precomposed.
+    /// </summary>
+    public static int[] TextCodepoints()
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);
-        for (var c = 160; c < 256; c++) list.Add(c);
+        for (var c = 160; c < 0x180; c++) list.Add(c);
+        list.AddRange([0x1A0, 0x1A1, 0x1AF, 0x1B0]);
+        for (var c = 0x1EA0; c <= 0x1EF9; c++) list.Add(c);
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x266A, 0x266B]);
         return [.. list];
     }

@@ -38,7 +38,7 @@ public sealed class LaunchOptions
 
     /// <summary>
     /// A mode's song list to open at once (<c>--mode-list MODE</c>, MODE "duel"): a development entry
-    /// until mode select leads there, so only together with <c>--dev</c>; null when not asked.
+    /// that skips home and mode select, so only together with <c>--dev</c>; null when not asked.
     /// </summary>
     public string? ModeList { get; init; }
 

@@ -1,6 +1,7 @@
 using Lanebeat.Game.Content;
 using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Frontend;
+using Lanebeat.Game.Frontend.Popups;
 using Lanebeat.Game.Services;
 using Lanebeat.Game.Session;
 using Lanebeat.Game.Tests.Session;
@@ -41,6 +42,24 @@ public sealed class SceneFlowFixture : IDisposable
     }
 
     public void Step(int frames = 1) => run.Test.Step(frames);
+
+    /// <summary>
+    /// The menus' toast holder and popup, placed as the game's own factories place them, so a menu
+    /// scene holds what it must; <paramref name="made"/> records each placement.
+    /// </summary>
+    public static void PlaceToastsAndPopups(List<string>? made = null)
+    {
+        KeptServices.AddToastHolder = canvas =>
+        {
+            made?.Add("toast holder");
+            new GameObject("ToastHolder", canvas.Transform).AddComponent<ToastHolder>();
+        };
+        KeptServices.AddCommonPopup = canvas =>
+        {
+            made?.Add("popup");
+            CommonPopup.Build(canvas.Transform);
+        };
+    }
 
     public void Dispose()
     {

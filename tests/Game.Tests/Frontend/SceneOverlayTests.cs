@@ -59,13 +59,17 @@ public sealed class SceneOverlayTests
         }
     }
 
-    [Fact]
-    public void A_game_scene_whose_load_stalls_has_its_overlay_ended_at_the_bound_with_a_warning()
+    // On a later home visit the home screen's own wait ends while the play loads: the overlay stays up regardless.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_game_scene_whose_load_stalls_has_its_overlay_ended_at_the_bound_with_a_warning(bool firstHomeVisit)
     {
         using var rig = new ComposedGame();
         using var log = new LogCapture();
         var world = rig.World;
         world.Scenes.Register(new GameScene(null, GameSceneSetup.Of<StalledGame>()));
+        PlayerProgressPrefs.isFirstHomeVisit = firstHomeVisit;
         world.Scenes.LoadScene(SceneController.SCENE_HOME);
         rig.Test.Step(3);
         LevelController.ins!.SetGameMode(GameMode.FreePlay);

@@ -28,8 +28,10 @@ public static class ArtGenerator
         yield return ("Art/ui/combo", UiArt.ComboSheet);
         yield return ("Art/ui/countdown", UiArt.CountdownSheet);
         yield return ("Art/ui/luckystar", UiArt.LuckyStarSheet);
+        yield return ("Art/ui/home", UiArt.HomeSheet);
         foreach (var sheet in AchievementArt.Sheets()) yield return sheet;
         yield return ("Art/ui/songlist", SongListArt.Sheet);
+        foreach (var sheet in WeekCardArt.Sheets()) yield return sheet;
         yield return ("Art/ui/letters", UiArt.LetterSheet);
         yield return ("Art/ui/challenge", ChallengeArt.Sheet);
     }

@@ -38,6 +38,11 @@ public static class UiArt
         return c;
     }
 
+    /// <summary>The home screen's logo and play lettering.</summary>
+    public static SheetBuilder HomeSheet() => new SheetBuilder(CharacterArt.PixelsPerUnit)
+        .Add("logo", Lettering("LANEBEAT", 16, Rgba.Hex(0xFFE27A), Rgba.Hex(0xFF5FA2), slant: 0.12f))
+        .Add("play", Lettering("PLAY", 18, Rgba.Hex(0xFFFFFF), Rgba.Hex(0xFFD0A0)));
+
     public static SheetBuilder JudgementSheet()
     {
         var sheet = new SheetBuilder(CharacterArt.PixelsPerUnit);

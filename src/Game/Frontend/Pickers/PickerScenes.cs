@@ -12,8 +12,8 @@ namespace Lanebeat.Game.Frontend;
 
 /// <summary>
 /// The pickers' screen, laid out in code: a tab per picker (character, opponent, companion, note
-/// skin, stage). Mode select's character button is to open it; until mode select exists it opens
-/// from the development entry.
+/// skin, stage). Mode select's character button opens it, and so does the
+/// development entry.
 /// </summary>
 public static class PickerScenes
 {

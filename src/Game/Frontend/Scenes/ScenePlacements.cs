@@ -3,6 +3,8 @@ using Lanebeat.Engine.Rendering;
 using Lanebeat.Game.Content.Audio;
 using Lanebeat.Game.Content.Timing;
 using Lanebeat.Game.Foundation;
+using Lanebeat.Game.Frontend.Menus;
+using Lanebeat.Game.Frontend.Overlays;
 using Lanebeat.Game.Frontend.Popups;
 using Lanebeat.Game.Modes.Duel;
 using Lanebeat.Game.Progression.Challenges;
@@ -28,8 +30,17 @@ public static class ScenePlacements
     // Where achievements are judged and shown: the handler with its notification panel.
     static readonly Type[] Achievements = [typeof(AchievementEventHandler), typeof(AchievementNotificationController)];
 
-    // The home screen, with the trophy button's achievement list.
-    static readonly Type[] HomeScene = [.. EveryScene, .. Achievements, typeof(AchievementCenterController)];
+    // The home screen: a play can end here (the result screen goes back home), so its
+    // achievements are judged here; the settings panel and the exit popup of the back key.
+    static readonly Type[] HomeScene = [.. EveryScene, .. Achievements, typeof(SettingsPanel), typeof(ExitGamePopup)];
+
+    // Mode select: the trophy button's achievement list, the difficulty carousel, the story week
+    // panel, the rating popup and the exit popup of the back key.
+    static readonly Type[] ModeSelectScene =
+    [
+        .. EveryScene, .. Achievements, typeof(AchievementCenterController), typeof(SelectMode), typeof(WeekSelect),
+        typeof(RatePopup), typeof(ExitGamePopup),
+    ];
 
     // A play's pieces beside its health bar: the session with its song clock and player, the
     // note-rule table that spawning, touches, misses and chart events ask, the HUD with its result
@@ -62,6 +73,7 @@ public static class ScenePlacements
     static readonly Dictionary<string, Type[]> Table = new(StringComparer.Ordinal)
     {
         [SceneController.SCENE_HOME] = HomeScene,
+        [SceneController.SCENE_MODE_SELECT] = ModeSelectScene,
         [SceneController.SCENE_LEVEL_SELECT] = EveryScene,
         [SceneController.SCENE_GAME] = PlayScene,
         [SceneController.SCENE_GAME_NOTE_UP] = PlayScene,

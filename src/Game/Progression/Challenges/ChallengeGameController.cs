@@ -101,7 +101,7 @@ public class ChallengeGameController : GameController, IGameActivityHandler
         yield return Wait.Seconds(HomeDelay);
         var run = LevelController.ins;
         var target = run is { eventId.Length: > 0 } ? run.eventId : SCENE_MODE_SELECT;
-        // Until mode select is in the game its way leads home.
+        // A build without mode select leads home.
         if (!World.Scenes.IsRegistered(target)) target = SCENE_HOME;
         yield return LoadSceneRoutine(target, isMainAd: true);
     }

@@ -54,4 +54,14 @@ public sealed class BannerAds : Component
         }
         isRequested = true;
     }
+
+    /// <summary>The record the slot shows (a week banner of week select sets it).</summary>
+    public BannerData? data;
+
+    /// <summary>Shows <paramref name="record"/> in the slot.</summary>
+    public void SetData(BannerData record)
+    {
+        data = record;
+        gShow?.SetActive(true);
+    }
 }

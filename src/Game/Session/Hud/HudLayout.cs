@@ -191,6 +191,9 @@ public sealed class HudLayout
         var panel = FullScreenPanel(root, "PausePanel", "PAUSED");
         Button(panel, "Resume", new Vector2(0, 0), ButtonSize, "Resume", ButtonGreen, () => hud.OnPauseScreenPlayButtonClick(panel));
         Button(panel, "Home", new Vector2(0, 160), ButtonSize, "Home", ButtonGrey, hud.OnPauseScreenExitButtonClick);
+        // The options open over the paused play; they are read again when the play goes on.
+        var settings = Frontend.Menus.SettingsPanel.Build(root);
+        Button(panel, "Settings", new Vector2(0, 320), ButtonSize, "Settings", ButtonBlue, settings.Show);
         panel.SetActive(false);
         return panel;
     }

@@ -168,13 +168,13 @@ public sealed class ChallengePlayTests
 
     [Theory]
     // the run's event id -> where the mode-select button leads
-    [InlineData("", "Home")]
+    [InlineData("", "ModeSelect2")]
     [InlineData("fair", "fair")]
     public void The_mode_select_button_leads_to_the_event_while_one_runs(string eventId, string target)
     {
         using var play = new Play("general", "score", "open");
         var loaded = "";
-        play.Harness.World.Scenes.Register("Home", _ => loaded = "Home");
+        play.Harness.World.Scenes.Register("ModeSelect2", _ => loaded = "ModeSelect2");
         play.Harness.World.Scenes.Register("fair", _ => loaded = "fair");
         play.Harness.StepUntilMusic();
         play.Harness.Run.eventId = eventId;

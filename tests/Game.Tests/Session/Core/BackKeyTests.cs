@@ -35,6 +35,15 @@ public sealed class BackKeyTests
         Tap(play, key);
         Assert.Equal(GameState.PAUSE, play.Game.gameState);
         Assert.True(panel.ActiveSelf);
+
+        // The settings open over the pause and write at once.
+        var settings = panel.Parent!.Transform.Children.Select(c => c.GameObject.GetComponent<Lanebeat.Game.Frontend.Menus.SettingsPanel>()).Single(p => p is not null)!;
+        panel.Transform.Children.Single(c => c.GameObject.Name == "Settings").GameObject.GetComponent<Lanebeat.Engine.UI.Button>()!.Click();
+        Assert.True(settings.IsShown);
+        var before = Lanebeat.Game.Frontend.Settings.SettingController.IsShowCombo;
+        settings.controller!.OnShowComboClick();
+        Assert.Equal(before > 0 ? 0 : 1, Lanebeat.Game.Frontend.Settings.SettingController.IsShowCombo);
+        Assert.Equal(GameState.PAUSE, play.Game.gameState);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Lanebeat.Engine.Audio;
 using Lanebeat.Engine.IO;
 using Lanebeat.Engine.Platform;
+using Lanebeat.Game.Foundation;
 using Lanebeat.Game.Session;
 using Lanebeat.Game.Tests.Foundation;
 using Lanebeat.TestSupport;
@@ -35,6 +36,8 @@ public sealed class ComposedGame : IDisposable
     public void Dispose()
     {
         if (LevelController.ins is { } run) GameObject.DestroyImmediate(run.GameObject);
+        // The next composed game is a fresh run: its first home visit counts the launch again.
+        PlayerProgressPrefs.isFirstHomeVisit = true;
         Test.Dispose();
         saved.Dispose();
         GameWiring.Reset();

@@ -31,7 +31,7 @@ public sealed class ArtRegenerationTests
     public void Every_sheet_is_committed_and_nothing_else_lies_in_the_art_folders()
     {
         var generated = ArtGenerator.Sheets().SelectMany(s => new[] { s.Path + ".png", s.Path + ".sprites.json" }).ToHashSet();
-        var committed = new[] { "Art", "packs/week4/Art", "achievements" }
+        var committed = new[] { "Art", "packs/week4/Art", "achievements", "weekselect" }
             .Select(d => Path.Combine(PackagedContent.Root, d))
             .Where(Directory.Exists)
             .SelectMany(d => Directory.EnumerateFiles(d, "*", SearchOption.AllDirectories))
