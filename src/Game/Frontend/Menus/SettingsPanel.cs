@@ -87,7 +87,9 @@ public sealed class SettingsPanel : Component
         panel.txtNoteDirection = directionLabel;
         y += RowHeight + 20;
 
-        MenuBuild.Button(box, "Close", new Rect((PanelWidth - 400) / 2, y, 400, 110), "Close", MenuBuild.Warm, panel.Hide, 48);
+        MenuBuild.Button(box, "Close", new Rect(PanelWidth / 2 - 420, y, 400, 110), "Close", MenuBuild.Warm, panel.Hide, 48);
+        // Player support sits beside Close; it shows itself only while the cloud services are on.
+        Services.Support.CustomerSupportButton.Place(box, new Rect(PanelWidth / 2 + 20, y, 400, 110));
         root.SetActive(false);
         return panel;
     }
