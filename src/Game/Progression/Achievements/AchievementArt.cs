@@ -19,8 +19,20 @@ public static class AchievementArt
     {
         if (path.Length == 0) return null;
         var resources = GameResources.Current;
-        return resources.HasLoader(typeof(Sprite)) ? resources.Load<Sprite>(path) : null;
+        if (!resources.HasLoader(typeof(Sprite))) return null;
+        // The icons outlive the scene that first asks for them (the list and notifications are
+        // built in several scenes, the faces sit on kept records), so each is acquired once for
+        // the run: a merely loaded picture would be freed by the sweep after the next scene load.
+        lock (Held)
+        {
+            if (!ReferenceEquals(heldFrom, resources)) { Held.Clear(); heldFrom = resources; }
+            if (!Held.TryGetValue(path, out var sprite)) Held[path] = sprite = resources.Acquire<Sprite>(path);
+            return sprite;
+        }
     }
+
+    static readonly Dictionary<string, Sprite?> Held = new(StringComparer.Ordinal);
+    static Lanebeat.Engine.Assets.Resources? heldFrom;
 
     /// <summary>
     /// The face of the song's opponent: the song's own icon when it has one, else the icon of the
