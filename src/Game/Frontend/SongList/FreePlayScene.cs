@@ -54,6 +54,20 @@ public sealed class FreePlayScene : GameRecipe
         return building is { } holder && Component.IsAlive(holder) ? holder.Acquire<Sprite>(path) : resources.Load<Sprite>(path);
     }
 
+    /// <summary>
+    /// A song list's toast holder, on a canvas over the loading overlay (an unlock's "Unlock song
+    /// success!" comes as the song starts loading), and its popup on <paramref name="root"/>.
+    /// </summary>
+    internal static void PlaceToastsAndPopup(GameObject root, string scene)
+    {
+        var toastCanvas = new GameObject("ToastCanvas").AddComponent<Canvas>();
+        toastCanvas.SortingOrder = ToastSortingOrder;
+        if (KeptServices.AddToastHolder is { } toastHolder) toastHolder(toastCanvas.GameObject);
+        else GameServices.Missing("toast holder", scene, "the scene's toast holder");
+        if (KeptServices.AddCommonPopup is { } popup) popup(root);
+        else GameServices.Missing("common popup", scene, "the scene's popup");
+    }
+
     public static FreePlayController Build()
     {
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
@@ -131,13 +145,7 @@ public sealed class FreePlayScene : GameRecipe
 
         var (panel, panelRow, panelClose) = UnlockedSongPanel(root);
 
-        // Toasts stand over the loading overlay: an unlock's "Unlock song success!" comes as the song starts loading.
-        var toastCanvas = new GameObject("ToastCanvas").AddComponent<Canvas>();
-        toastCanvas.SortingOrder = ToastSortingOrder;
-        if (KeptServices.AddToastHolder is { } toastHolder) toastHolder(toastCanvas.GameObject);
-        else GameServices.Missing("toast holder", nameof(FreePlayScene), "the scene's toast holder");
-        if (KeptServices.AddCommonPopup is { } popup) popup(root);
-        else GameServices.Missing("common popup", nameof(FreePlayScene), "the scene's popup");
+        PlaceToastsAndPopup(root, nameof(FreePlayScene));
 
         // The screen's controller first, so the run plays this screen's mode before any list reads it.
         var controller = new GameObject("SceneController").AddComponent<FreePlayController>();

@@ -80,12 +80,7 @@ public static class DuelListScene
 
         Detail(root);
 
-        var toastCanvas = new GameObject("ToastCanvas").AddComponent<Canvas>();
-        toastCanvas.SortingOrder = FreePlayScene.ToastSortingOrder;
-        if (KeptServices.AddToastHolder is { } toastHolder) toastHolder(toastCanvas.GameObject);
-        else GameServices.Missing("toast holder", nameof(DuelListScene), "the scene's toast holder");
-        if (KeptServices.AddCommonPopup is { } popup) popup(root);
-        else GameServices.Missing("common popup", nameof(DuelListScene), "the scene's popup");
+        FreePlayScene.PlaceToastsAndPopup(root, nameof(DuelListScene));
 
         // The screen's controller first, so the run is in the duel before the list reads its songs.
         var controller = new GameObject("SceneController").AddComponent<TwoDuelerListController>();
