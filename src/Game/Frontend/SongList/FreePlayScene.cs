@@ -55,6 +55,30 @@ public sealed class FreePlayScene : GameRecipe
     }
 
     /// <summary>
+    /// The scrolled box of a song list from <paramref name="top"/> down: its top fixed, its bottom
+    /// kept above the banner ad by the banner strip; the rows go into its content on the recycling list.
+    /// </summary>
+    internal static (RectTransform Rect, RectTransform Content, RecyclingList List) SongListBox(GameObject root, float top, Color panel)
+    {
+        var listBox = UIBuild.Box(root, "Songs", new Rect(ListLeft, top, ListWidth, 1920 - top - ListBottom), panel);
+        var listRect = listBox.GetComponent<RectTransform>()!;
+        listRect.AnchorMin = new Vector2(0, 0);
+        listRect.AnchorMax = new Vector2(0, 1);
+        listRect.SizeDelta = new Vector2(ListWidth, -top - ListBottom);
+        listBox.AddComponent<RectMask>();
+        var content = new GameObject("Content", listBox.Transform).AddComponent<RectTransform>();
+        content.AnchorMin = new Vector2(0, 0);
+        content.AnchorMax = new Vector2(1, 0);
+        content.Pivot = new Vector2(0.5f, 0);
+        content.SizeDelta = Vector2.Zero;
+        var view = listBox.AddComponent<ScrollView>();
+        view.Content = content;
+        var recycling = listBox.AddComponent<RecyclingList>();
+        recycling.ScrollView = view;
+        return (listRect, content, recycling);
+    }
+
+    /// <summary>
     /// A song list's toast holder, on a canvas over the loading overlay (an unlock's "Unlock song
     /// success!" comes as the song starts loading), and its popup on <paramref name="root"/>.
     /// </summary>
@@ -111,28 +135,13 @@ public sealed class FreePlayScene : GameRecipe
 
         var search = SearchBox(root);
 
-        var listBox = UIBuild.Box(root, "Songs", new Rect(ListLeft, ListTop, ListWidth, 1920 - ListTop - ListBottom), Panel);
-        // Top fixed, bottom kept above the banner ad by the banner strip.
-        var listRect = listBox.GetComponent<RectTransform>()!;
-        listRect.AnchorMin = new Vector2(0, 0);
-        listRect.AnchorMax = new Vector2(0, 1);
-        listRect.SizeDelta = new Vector2(ListWidth, -ListTop - ListBottom);
-        listBox.AddComponent<RectMask>();
-        var content = new GameObject("Content", listBox.Transform).AddComponent<RectTransform>();
-        content.AnchorMin = new Vector2(0, 0);
-        content.AnchorMax = new Vector2(1, 0);
-        content.Pivot = new Vector2(0.5f, 0);
-        content.SizeDelta = Vector2.Zero;
-        var view = listBox.AddComponent<ScrollView>();
-        view.Content = content;
-        var recycling = listBox.AddComponent<RecyclingList>();
-        recycling.ScrollView = view;
+        var (listRect, content, recycling) = SongListBox(root, ListTop, Panel);
         var rowTemplate = SongRow<SongUI>(content.GameObject, "SongRow");
         var noticeTemplate = NoticeRow(content.GameObject);
         // Patterns only: the list shows clones of them.
         rowTemplate.GameObject.SetActive(false);
         noticeTemplate.GameObject.SetActive(false);
-        var inform = UIBuild.Label(listBox, "Inform", new Rect(0, 80, ListWidth, 100), NothingFound, 44, TextAlignment.MiddleCenter, Soft).GameObject;
+        var inform = UIBuild.Label(listRect.GameObject, "Inform", new Rect(0, 80, ListWidth, 100), NothingFound, 44, TextAlignment.MiddleCenter, Soft).GameObject;
         inform.SetActive(false);
 
         var strip = new GameObject("BannerArea", root.Transform);

@@ -47,21 +47,7 @@ public static class DuelListScene
         var back = FreePlayScene.Button(root, "Back", new Rect(40, 40, 120, 120), FreePlayScene.Art("back"), "", 0);
         UIBuild.Label(root, "Title", new Rect(180, 50, 720, 100), Title, 72, TextAlignment.MiddleCenter, Color.White);
 
-        var listBox = UIBuild.Box(root, "Songs", new Rect(FreePlayScene.ListLeft, ListTop, FreePlayScene.ListWidth, 1920 - ListTop - FreePlayScene.ListBottom), Panel);
-        var listRect = listBox.GetComponent<RectTransform>()!;
-        listRect.AnchorMin = new Vector2(0, 0);
-        listRect.AnchorMax = new Vector2(0, 1);
-        listRect.SizeDelta = new Vector2(FreePlayScene.ListWidth, -ListTop - FreePlayScene.ListBottom);
-        listBox.AddComponent<RectMask>();
-        var content = new GameObject("Content", listBox.Transform).AddComponent<RectTransform>();
-        content.AnchorMin = new Vector2(0, 0);
-        content.AnchorMax = new Vector2(1, 0);
-        content.Pivot = new Vector2(0.5f, 0);
-        content.SizeDelta = Vector2.Zero;
-        var view = listBox.AddComponent<ScrollView>();
-        view.Content = content;
-        var recycling = listBox.AddComponent<RecyclingList>();
-        recycling.ScrollView = view;
+        var (listRect, content, recycling) = FreePlayScene.SongListBox(root, ListTop, Panel);
         var rowTemplate = FreePlayScene.SongRow<TwoDuelerSongUI>(content.GameObject, "SongRow");
         if (rowTemplate.selectGameNoteDirection is { } direction)
         {
