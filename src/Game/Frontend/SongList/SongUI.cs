@@ -246,17 +246,24 @@ public class SongUI : Component
 
     /// <summary>The free-play start: the row's choices into the run state, the overlay, then the load.</summary>
     public virtual void StartSong()
+        => StartInMode(selectGameNoteDirection is { noteDirection: not NoteDirection.UP_TO_DOWN } ? GameMode.FreePlayNoteUp : GameMode.FreePlay, PlaySongEventPrefix);
+
+    /// <summary>
+    /// Starts the row's song in <paramref name="mode"/>: the row's difficulty and side into the run
+    /// state, the start sound and the overlay, then the load; the play is reported as
+    /// <paramref name="playEvent"/> + song id. The mode rows start through here with their own mode.
+    /// </summary>
+    protected void StartInMode(GameMode mode, string playEvent)
     {
         if (!BeginSceneChange()) return;
         if (LevelController.ins is not { } run)
         {
-            Log.Error($"SongUI: no run state to start '{songID}' with; the player stays on the list");
+            Log.Error($"{GetType().Name}: no run state to start '{songID}' with; the player stays on the list");
             EndSceneChange();
             return;
         }
         if (selectMode is not null) run.gameDifficultMode = selectMode.Difficulty;
         if (swapCharacterSelect is not null) run.isSwapCharacter = swapCharacterSelect.isSwapCharacter;
-        var mode = selectGameNoteDirection is { noteDirection: not NoteDirection.UP_TO_DOWN } ? GameMode.FreePlayNoteUp : GameMode.FreePlay;
         run.StartGame(mode, songID, false);
         // The menu music stops where it plays; no audio service made yet means none is playing.
         World.FindFirst<AudioManager2>()?.StopBGM();
@@ -264,7 +271,7 @@ public class SongUI : Component
         else GameServices.Missing("audio service", nameof(StartSong), "the start sound");
         StartOverlay();
         StartRoutine(PlayRoutine());
-        RewardedAd.Design(PlaySongEventPrefix + songID);
+        RewardedAd.Design(playEvent + songID);
     }
 
     /// <summary>Loads the run's game scene under the overlay (the mode rows load their own).</summary>
@@ -379,7 +386,7 @@ public class SongUI : Component
         if (Scene is { } scene) scene.isChangingScene = false;
     }
 
-    protected static void StartOverlay()
+    static void StartOverlay()
     {
         if (GameServices.SceneLoading is { } overlay) overlay.StartLoading();
         else GameServices.Missing("loading overlay", nameof(SongUI), "showing the overlay");

@@ -83,24 +83,5 @@ public sealed class TwoDuelerSongUI : SongUI
     }
 
     /// <summary>The panel's play button: the row's choices into the run, then the duel's game scene under the overlay.</summary>
-    public void StartPlaySong()
-    {
-        if (!BeginSceneChange()) return;
-        if (LevelController.ins is not { } run)
-        {
-            Log.Error($"TwoDuelerSongUI: no run state to start '{songID}' with; the players stay on the list");
-            EndSceneChange();
-            return;
-        }
-        if (selectMode is not null) run.gameDifficultMode = selectMode.Difficulty;
-        if (swapCharacterSelect is not null) run.isSwapCharacter = swapCharacterSelect.isSwapCharacter;
-        run.StartGame(GameMode.TwoDueler, songID, false);
-        World.FindFirst<AudioManager2>()?.StopBGM();
-        if (GameServices.Audio is { } audio) audio.PlaySFX(SceneController.ConfirmSound);
-        else GameServices.Missing("audio service", nameof(StartPlaySong), "the start sound");
-        if (GameServices.SceneLoading is { } overlay) overlay.StartLoading();
-        else GameServices.Missing("loading overlay", nameof(StartPlaySong), "showing the overlay");
-        StartRoutine(PlayRoutine());
-        RewardedAd.Design(DuelPlaySongEventPrefix + songID);
-    }
+    public void StartPlaySong() => StartInMode(GameMode.TwoDueler, DuelPlaySongEventPrefix);
 }

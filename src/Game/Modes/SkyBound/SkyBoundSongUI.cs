@@ -47,24 +47,7 @@ public class SkyBoundSongUI : SongUI
         RewardedAd.Design(WatchAdsEvent + songID);
     }
 
-    public override void StartSong()
-    {
-        if (!BeginSceneChange()) return;
-        if (LevelController.ins is not { } run)
-        {
-            Log.Error($"SkyBoundSongUI: no run state to start '{songID}' with; the player stays on the list");
-            EndSceneChange();
-            return;
-        }
-        if (selectMode is not null) run.gameDifficultMode = selectMode.Difficulty;
-        if (swapCharacterSelect is not null) run.isSwapCharacter = swapCharacterSelect.isSwapCharacter;
-        run.StartGame(GameMode.SkyBoundFreePlay, songID, false);
-        World.FindFirst<AudioManager2>()?.StopBGM();
-        if (GameServices.Audio is { } audio) audio.PlaySFX(SceneController.ConfirmSound);
-        StartOverlay();
-        StartRoutine(PlayRoutine());
-        RewardedAd.Design(PlaySongEvent + songID);
-    }
+    public override void StartSong() => StartInMode(GameMode.SkyBoundFreePlay, PlaySongEvent);
 
     public override void LoadGameScene()
     {
