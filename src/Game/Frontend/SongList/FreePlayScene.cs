@@ -55,8 +55,8 @@ public sealed class FreePlayScene : GameRecipe
     }
 
     /// <summary>
-    /// The scrolled box of a song list from <paramref name="top"/> down: its top fixed, its bottom
-    /// kept above the banner ad by the banner strip; the rows go into its content on the recycling list.
+    /// The scrolled box of a song list from <paramref name="top"/> down, with the banner strip that
+    /// keeps its bottom above the banner ad; the rows go into its content on the recycling list.
     /// </summary>
     internal static (RectTransform Rect, RectTransform Content, RecyclingList List) SongListBox(GameObject root, float top, Color panel)
     {
@@ -75,6 +75,14 @@ public sealed class FreePlayScene : GameRecipe
         view.Content = content;
         var recycling = listBox.AddComponent<RecyclingList>();
         recycling.ScrollView = view;
+
+        var strip = new GameObject("BannerArea", root.Transform);
+        var stripRect = strip.AddComponent<RectTransform>();
+        stripRect.AnchorMin = new Vector2(0, 1);
+        stripRect.AnchorMax = new Vector2(1, 1);
+        stripRect.Pivot = new Vector2(0.5f, 1);
+        stripRect.SizeDelta = new Vector2(0, ListBottom);
+        strip.AddComponent<BannerArea>().listReposition.Add(listRect);
         return (listRect, content, recycling);
     }
 
@@ -144,13 +152,6 @@ public sealed class FreePlayScene : GameRecipe
         var inform = UIBuild.Label(listRect.GameObject, "Inform", new Rect(0, 80, ListWidth, 100), NothingFound, 44, TextAlignment.MiddleCenter, Soft).GameObject;
         inform.SetActive(false);
 
-        var strip = new GameObject("BannerArea", root.Transform);
-        var stripRect = strip.AddComponent<RectTransform>();
-        stripRect.AnchorMin = new Vector2(0, 1);
-        stripRect.AnchorMax = new Vector2(1, 1);
-        stripRect.Pivot = new Vector2(0.5f, 1);
-        stripRect.SizeDelta = new Vector2(0, ListBottom);
-        strip.AddComponent<BannerArea>().listReposition.Add(listRect);
 
         var (panel, panelRow, panelClose) = UnlockedSongPanel(root);
 

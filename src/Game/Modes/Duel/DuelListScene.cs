@@ -56,13 +56,6 @@ public static class DuelListScene
         }
         rowTemplate.GameObject.SetActive(false);
 
-        var strip = new GameObject("BannerArea", root.Transform);
-        var stripRect = strip.AddComponent<RectTransform>();
-        stripRect.AnchorMin = new Vector2(0, 1);
-        stripRect.AnchorMax = new Vector2(1, 1);
-        stripRect.Pivot = new Vector2(0.5f, 1);
-        stripRect.SizeDelta = new Vector2(0, FreePlayScene.ListBottom);
-        strip.AddComponent<Services.Ads.BannerArea>().listReposition.Add(listRect);
 
         Detail(root);
 
